@@ -1,0 +1,144 @@
+using System.Text.Json.Nodes;
+
+namespace Driftwood.Platform.Persistence;
+
+/// <summary>
+/// The saved game's key-value files under one root folder (the game passes its persistent data
+/// directory). Each file is an indented JSON object of typed entries, e.g.
+/// <c>{"gold": {"type": "int", "value": 120}}</c>; putting a key rewrites the whole file through a
+/// temporary file and a rename, so a crash mid-save leaves the previous file whole. Paths are
+/// relative to the root and can never leave it. Reads of absent or damaged data fail with a
+/// <see cref="SaveStoreException"/> naming key and file, or fall back quietly through
+/// <see cref="GetOr{T}"/>. Main thread only: nothing here locks.
+/// </summary>
+public sealed partial class SaveStore
+{
+    // Folder strings are few and fixed (the game's literals), so the cache stays tiny; the cap only
+    // guards against a caller that builds a new folder name every frame.
+    private const int FolderCacheLimit = 64;
+
+    private readonly string _rootWithSeparator;
+    private readonly Action<string>? _warn;
+    private readonly Dictionary<string, string> _folderPaths = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+
+    /// <summary>Creates a store over <paramref name="root"/> (created on the first write); <paramref name="warn"/> receives one line per damaged file or entry that a <see cref="GetOr{T}"/> skipped.</summary>
+    public SaveStore(string root, Action<string>? warn = null)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(root);
+        Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
+        _rootWithSeparator = Path.EndsInDirectorySeparator(Root) ? Root : Root + Path.DirectorySeparatorChar;
+        _warn = warn;
+    }
+
+    /// <summary>The absolute root folder that every path is relative to.</summary>
+    public string Root { get; }
+
+    /// <summary>Test seam: runs after the temporary file is flushed and before it replaces the real one; throwing here stands in for a crash.</summary>
+    internal Action<string>? BeforeReplace { get; set; }
+
+    /// <summary>Stores a 32-bit int under <paramref name="key"/> in the file, keeping its other keys.</summary>
+    public void Put(string key, int value, string filePath) => PutEntry(key, SaveValueCodec.IntTag, SaveValueCodec.Encode(value), filePath);
+
+    /// <summary>Stores a 32-bit float under <paramref name="key"/> in the file, keeping its other keys.</summary>
+    public void Put(string key, float value, string filePath) => PutEntry(key, SaveValueCodec.FloatTag, SaveValueCodec.Encode(value), filePath);
+
+    /// <summary>Stores a vector under <paramref name="key"/> in the file, keeping its other keys.</summary>
+    public void Put(string key, Vec3 value, string filePath) => PutEntry(key, SaveValueCodec.Vec3Tag, SaveValueCodec.Encode(value), filePath);
+
+    /// <summary>Stores a rotation under <paramref name="key"/> in the file, keeping its other keys.</summary>
+    public void Put(string key, Quat value, string filePath) => PutEntry(key, SaveValueCodec.QuatTag, SaveValueCodec.Encode(value), filePath);
+
+    /// <summary>Stores a copy of a bool array under <paramref name="key"/> in the file, keeping its other keys.</summary>
+    public void Put(string key, bool[] value, string filePath)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        PutEntry(key, SaveValueCodec.BoolArrayTag, SaveValueCodec.Encode(value), filePath);
+    }
+
+    /// <summary>Stores a string under <paramref name="key"/> in the file, keeping its other keys.</summary>
+    public void Put(string key, string value, string filePath)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        PutEntry(key, SaveValueCodec.StringTag, SaveValueCodec.Encode(value), filePath);
+    }
+
+    /// <summary>The value stored under <paramref name="key"/>; throws <see cref="SaveStoreException"/> when the file or key is missing, damaged or of another type.</summary>
+    public T Get<T>(string key, string filePath)
+    {
+        string tag = SaveValueCodec.TagOf<T>();
+        string relative = SavePath.Normalize(filePath, isFile: true, nameof(filePath));
+        ReadFailure failure = TryReadValue(key, relative, tag, out T value);
+        if (failure.Exception is not null) throw failure.Exception;
+        return value;
+    }
+
+    /// <summary>The value stored under <paramref name="key"/>, or <paramref name="fallback"/> when the file or key is missing (silently) or damaged or of another type (with one warning).</summary>
+    public T GetOr<T>(string key, string filePath, T fallback)
+    {
+        string tag = SaveValueCodec.TagOf<T>();
+        string relative = SavePath.Normalize(filePath, isFile: true, nameof(filePath));
+        ReadFailure failure = TryReadValue(key, relative, tag, out T value);
+        if (failure.Exception is null) return value;
+        if (failure.Exception.Error is SaveStoreError.Damaged or SaveStoreError.WrongType)
+            WarnOnce(failure.WholeFile ? relative : relative + "\n" + key, failure.WarningText);
+        return fallback;
+    }
+
+    /// <summary>True when the folder exists under the root. Cheap enough for every frame: one file-system query, no allocation once the folder string has been seen.</summary>
+    public bool FolderExists(string folderPath) => Directory.Exists(FolderFullPath(folderPath));
+
+    /// <summary>Removes the folder with everything in it; does nothing when it does not exist.</summary>
+    public void DeleteFolder(string folderPath)
+    {
+        string full = FolderFullPath(folderPath);
+        if (!Directory.Exists(full)) return;
+        string relative = SavePath.Normalize(folderPath, isFile: false, nameof(folderPath));
+        try
+        {
+            Directory.Delete(full, recursive: true);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            // Gone in the meantime: the caller's wish is met.
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveStoreException(SaveStoreError.WriteFailed, relative, null,
+                $"Cannot delete save folder '{relative}': {e.Message}", e);
+        }
+        _warned.RemoveWhere(w => w.StartsWith(relative + "/", StringComparison.Ordinal));
+    }
+
+    private void PutEntry(string key, string tag, JsonNode value, string filePath)
+    {
+        CheckKey(key);
+        string relative = SavePath.Normalize(filePath, isFile: true, nameof(filePath));
+        string full = SavePath.Combine(_rootWithSeparator, relative, filePath, nameof(filePath));
+        JsonObject document = LoadForUpdate(relative, full);
+        document[key] = new JsonObject { ["type"] = tag, ["value"] = value };
+        WriteAtomically(relative, full, document);
+        // The file is sound again; if it is ever damaged later, that is news worth a new warning.
+        _warned.RemoveWhere(w => w == relative || w.StartsWith(relative + "\n", StringComparison.Ordinal));
+    }
+
+    private string FolderFullPath(string folderPath)
+    {
+        if (folderPath is not null && _folderPaths.TryGetValue(folderPath, out string? cached)) return cached;
+        string relative = SavePath.Normalize(folderPath, isFile: false, nameof(folderPath));
+        string full = SavePath.Combine(_rootWithSeparator, relative, folderPath, nameof(folderPath));
+        if (_folderPaths.Count >= FolderCacheLimit) _folderPaths.Clear();
+        _folderPaths[folderPath!] = full;
+        return full;
+    }
+
+    private static void CheckKey(string key)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+    }
+
+    private void WarnOnce(string id, string text)
+    {
+        if (_warned.Add(id)) _warn?.Invoke(text);
+    }
+}
