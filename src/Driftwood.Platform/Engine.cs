@@ -1,0 +1,425 @@
+using Driftwood.Platform.Common;
+using Driftwood.Platform.Logging;
+using Driftwood.Platform.Scene;
+using Driftwood.Platform.Services;
+using Driftwood.Platform.Timing;
+
+namespace Driftwood.Platform;
+
+/// <summary>
+/// The engine: owns the scene objects, calls their components at fixed moments of the frame, and
+/// holds the clocks, the routines, the scenes, the log, the random source and the pluggable systems
+/// (input, physics, audio...). It knows nothing of the game.
+///
+/// One frame (<see cref="Frame"/>), in this order:
+/// 1. every system's <see cref="IEngineSystem.BeginFrame"/> (input is sampled once);
+/// 2. fixed steps while the accumulated scaled time allows: every component's FixedUpdate, then each
+///    system's <see cref="IEngineSystem.FixedStep"/> (the physics world steps and sends its notices);
+/// 3. Start for every enabled component that has not started, then every Update;
+/// 4. timed routines whose waits are over resume;
+/// 5. every LateUpdate;
+/// 6. end of frame: queued destruction, then a pending scene load, then each system's EndFrame.
+/// The caller (the desktop program, or nothing when headless) then draws the frame.
+/// </summary>
+public sealed partial class Engine
+{
+    private readonly List<Component> _components = new();
+    private readonly List<SceneObject> _pendingActivation = new();
+    private readonly List<IEngineSystem> _systems = new();
+    private int _batchDepth;
+    private double _accumulator;
+    private long _serial;
+    private bool _componentsNeedSweep;
+
+    /// <summary>Creates an engine with an empty scene, seeded when <paramref name="seed"/> is given.</summary>
+    public Engine(int? seed = null, Log? log = null, string? dataDirectory = null)
+    {
+        Log = log ?? new Log();
+        Services = new PlatformServices(Log, dataDirectory);
+        Random = new GameRandom(seed);
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneManager(this);
+    }
+
+    /// <summary>The clocks and the time scale.</summary>
+    public Time Time { get; } = new();
+
+    /// <summary>The engine's log.</summary>
+    public Log Log { get; }
+
+    /// <summary>The run's one random source.</summary>
+    public GameRandom Random { get; }
+
+    /// <summary>Machine services: data directory, web addresses, internet reachability.</summary>
+    public PlatformServices Services { get; }
+
+    /// <summary>The timed routines.</summary>
+    public RoutineRunner Routines { get; }
+
+    /// <summary>The scenes: registration, loading, the active scene.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>The systems taking part in the frame, in the order they were added.</summary>
+    public IReadOnlyList<IEngineSystem> Systems => _systems;
+
+    /// <summary>Every awake, living component, in the order they woke (the update order).</summary>
+    public IReadOnlyList<Component> AllComponents => _components;
+
+    /// <summary>Whether a quit was asked for (the program's loop ends after this frame).</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the program to quit at the end of the frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Adds a system to the frame; systems run in the order they are added.</summary>
+    public T AddSystem<T>(T system) where T : IEngineSystem
+    {
+        _systems.Add(system);
+        return system;
+    }
+
+    /// <summary>The first system of type <typeparamref name="T"/>, or null.</summary>
+    public T? GetSystem<T>() where T : class
+    {
+        for (int i = 0; i < _systems.Count; i++)
+            if (_systems[i] is T t) return t;
+        return null;
+    }
+
+    internal long NextSerial() => ++_serial;
+
+    // ---- Creating objects -------------------------------------------------------------------
+
+    /// <summary>Creates an active object under <paramref name="parent"/>, or as a root of the scene being built (else the active scene).</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        SceneObject obj;
+        if (parent is not null)
+        {
+            var p = parent.Owner;
+            obj = new SceneObject(this, name, p.Scene, p.IsTemplate);
+            obj.Transform.SetParent(parent, keepWorldPose: false);
+        }
+        else
+        {
+            var scene = Scenes.TargetSceneForNewObjects;
+            obj = new SceneObject(this, name, scene, false);
+            scene.RootList.Add(obj);
+            obj.RefreshActivation();
+        }
+        return obj;
+    }
+
+    /// <summary>Creates a template: an object outside every scene, never run, for cloning.</summary>
+    public SceneObject CreateTemplate(string name) => new(this, name, null, true);
+
+    /// <summary>Clones a template (or any object) with its children and components under <paramref name="parent"/>, keeping the template's pose.</summary>
+    public SceneObject Clone(SceneObject template, Transform? parent = null) =>
+        Cloner.Clone(this, template, template.Transform.Position, template.Transform.Rotation, parent);
+
+    /// <summary>Clones a template at a world position and rotation, under <paramref name="parent"/>.</summary>
+    public SceneObject Clone(SceneObject template, Vec3 position, Quat rotation, Transform? parent = null) =>
+        Cloner.Clone(this, template, position, rotation, parent);
+
+    /// <summary>Marks a root object (with its children) to survive scene loads.</summary>
+    public void SurviveLoads(SceneObject obj)
+    {
+        var root = obj;
+        while (root.Transform.Parent is { } p) root = p.Owner;
+        if (!root.IsAlive || root.IsTemplate || root.Scene is null || root.Scene.IsSurvivorScene) return;
+        root.Scene.RootList.Remove(root);
+        Scenes.SurvivorScene.RootList.Add(root);
+        root.MoveToScene(Scenes.SurvivorScene);
+    }
+
+    /// <summary>Begins a batch: objects activated inside it wake (Awake, OnEnable) only when the outermost batch ends, in creation order.</summary>
+    public BatchScope BeginBatch()
+    {
+        _batchDepth++;
+        return new BatchScope(this);
+    }
+
+    internal void EndBatch()
+    {
+        if (--_batchDepth > 0) return;
+        for (int i = 0; i < _pendingActivation.Count; i++)
+        {
+            var obj = _pendingActivation[i];
+            if (obj.IsAlive && obj.ActiveInHierarchy) ActivateNow(obj);
+        }
+        _pendingActivation.Clear();
+    }
+
+    /// <summary>Ends a batch begun by <see cref="BeginBatch"/>.</summary>
+    public readonly struct BatchScope : IDisposable
+    {
+        private readonly Engine _engine;
+
+        internal BatchScope(Engine engine) => _engine = engine;
+
+        /// <inheritdoc/>
+        public void Dispose() => _engine.EndBatch();
+    }
+
+    // ---- Lifecycle --------------------------------------------------------------------------
+
+    internal void OnComponentAttached(Component component)
+    {
+        if (!component.Owner.ActiveInHierarchy) return;
+        if (_batchDepth > 0)
+        {
+            _pendingActivation.Add(component.Owner);
+            return;
+        }
+        WakeAndEnable(component);
+    }
+
+    internal void OnObjectActivated(SceneObject obj)
+    {
+        if (_batchDepth > 0) _pendingActivation.Add(obj);
+        else ActivateNow(obj);
+    }
+
+    internal void OnObjectDeactivated(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++) RefreshEnabledState(components[i]);
+        Routines.StopAllOn(obj);
+    }
+
+    private void ActivateNow(SceneObject obj)
+    {
+        obj.Awoken = true;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (!obj.ActiveInHierarchy) return;
+            WakeAndEnable(components[i]);
+        }
+    }
+
+    private void WakeAndEnable(Component c)
+    {
+        if (c.Destroyed) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            if (!c.Registered)
+            {
+                c.Registered = true;
+                _components.Add(c);
+            }
+            Invoke(c, Callback.Awake);
+        }
+        RefreshEnabledState(c);
+    }
+
+    internal void RefreshEnabledState(Component c)
+    {
+        bool want = !c.Destroyed && c.Awoken && c.Enabled && c.Owner.ActiveInHierarchy;
+        if (want == c.EnabledState) return;
+        c.EnabledState = want;
+        Invoke(c, want ? Callback.OnEnable : Callback.OnDisable);
+    }
+
+    // ---- The frame --------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> real seconds (see the class summary for the order).</summary>
+    public void Frame(float unscaledDeltaTime)
+    {
+        Time.BeginFrame(unscaledDeltaTime);
+        Log.CurrentFrame = Time.FrameCount;
+
+        for (int i = 0; i < _systems.Count; i++) _systems[i].BeginFrame();
+
+        RunFixedSteps();
+        RunStartsAndUpdates();
+        Routines.ResumeDue();
+        RunLateUpdates();
+        EndOfFrame();
+    }
+
+    private void RunFixedSteps()
+    {
+        float fixedDt = Time.FixedDeltaTime;
+        if (fixedDt <= 0f) return;
+        _accumulator += Time.FrameDeltaTime;
+        int maxSteps = (int)MathF.Ceiling(Time.MaximumDeltaTime / fixedDt) + 1;
+        int steps = 0;
+        Time.RunningSlowly = false;
+        while (_accumulator >= fixedDt - 1e-7)
+        {
+            if (steps == maxSteps)
+            {
+                Time.RunningSlowly = true;
+                _accumulator = 0;
+                break;
+            }
+            _accumulator -= fixedDt;
+            steps++;
+            Time.InFixedStep = true;
+            try
+            {
+                int n = _components.Count;
+                for (int i = 0; i < n; i++)
+                {
+                    var c = _components[i];
+                    if (c.EnabledState && c.Started) Invoke(c, Callback.FixedUpdate);
+                }
+                for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(fixedDt);
+            }
+            finally
+            {
+                Time.FixedTimeSinceStart += fixedDt;
+                Time.InFixedStep = false;
+            }
+        }
+    }
+
+    private void RunStartsAndUpdates()
+    {
+        int n = _components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _components[i];
+            if (c.EnabledState && !c.Started)
+            {
+                c.Started = true;
+                Invoke(c, Callback.Start);
+            }
+        }
+
+        // Decide who updates before anyone does, so an object switched on by another's update waits for the next frame.
+        n = _components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _components[i];
+            c.RunUpdateThisFrame = c.EnabledState && c.Started;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var c = _components[i];
+            if (c.RunUpdateThisFrame && c.EnabledState) Invoke(c, Callback.Update);
+        }
+    }
+
+    private void RunLateUpdates()
+    {
+        int n = _components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _components[i];
+            if (c.EnabledState && c.Started) Invoke(c, Callback.LateUpdate);
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        RunDueDestruction();
+        Scenes.FinishPendingLoad();
+        SweepComponents();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].EndFrame();
+    }
+
+    /// <summary>Sends the scene-loaded notice to every enabled component of every loaded scene.</summary>
+    internal void NotifySceneLoaded(GameScene scene)
+    {
+        int n = _components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _components[i];
+            if (c.EnabledState) Invoke(c, Callback.OnSceneLoaded, scene);
+        }
+    }
+
+    private void SweepComponents()
+    {
+        if (!_componentsNeedSweep) return;
+        _componentsNeedSweep = false;
+        _components.RemoveAll(static c => c.Destroyed);
+    }
+
+    // ---- Calling components safely ----------------------------------------------------------
+
+    internal enum Callback
+    {
+        Awake,
+        OnEnable,
+        OnDisable,
+        Start,
+        Update,
+        LateUpdate,
+        FixedUpdate,
+        OnSceneLoaded,
+        OnDestroy,
+    }
+
+    internal void Invoke(Component c, Callback callback, GameScene? scene = null)
+    {
+        try
+        {
+            switch (callback)
+            {
+                case Callback.Awake: c.CallAwake(); break;
+                case Callback.OnEnable: c.CallOnEnable(); break;
+                case Callback.OnDisable: c.CallOnDisable(); break;
+                case Callback.Start: c.CallStart(); break;
+                case Callback.Update: c.CallUpdate(); break;
+                case Callback.LateUpdate: c.CallLateUpdate(); break;
+                case Callback.FixedUpdate: c.CallFixedUpdate(); break;
+                case Callback.OnSceneLoaded: c.CallOnSceneLoaded(scene!); break;
+                case Callback.OnDestroy: c.CallOnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            ReportException(c, callback.ToString(), e);
+        }
+    }
+
+    /// <summary>Logs an exception thrown by a component's callback, naming the component and its object.</summary>
+    public void ReportException(Component c, string where, Exception e)
+    {
+        string owner = c.Owner is null ? "nothing" : "'" + c.Owner.Path + "'";
+        Log.Error("Exception in " + c.GetType().Name + "." + where + " on " + owner + ": " + e.GetType().Name + ": " + e.Message);
+    }
+
+    /// <summary>Sends a trigger-enter notice to the enabled components of an object (used by the physics system).</summary>
+    public void SendTriggerEnter(SceneObject target, Physics.Collider other)
+    {
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.EnabledState) continue;
+            try { c.CallOnTriggerEnter(other); }
+            catch (Exception e) { ReportException(c, "OnTriggerEnter", e); }
+        }
+    }
+
+    /// <summary>Sends a trigger-leave notice to the enabled components of an object (used by the physics system).</summary>
+    public void SendTriggerExit(SceneObject target, Physics.Collider other)
+    {
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.EnabledState) continue;
+            try { c.CallOnTriggerExit(other); }
+            catch (Exception e) { ReportException(c, "OnTriggerExit", e); }
+        }
+    }
+
+    /// <summary>Sends a contact-begin notice to the enabled components of an object (used by the physics system).</summary>
+    public void SendCollisionEnter(SceneObject target, Physics.Collision collision)
+    {
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.EnabledState) continue;
+            try { c.CallOnCollisionEnter(collision); }
+            catch (Exception e) { ReportException(c, "OnCollisionEnter", e); }
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Driftwood.Platform.Scene;
+
+/// <summary>The engine's own tag names.</summary>
+public static class Tags
+{
+    /// <summary>The tag of an object nobody tagged.</summary>
+    public const string Untagged = "Untagged";
+}

@@ -1,0 +1,88 @@
+using System.Net.NetworkInformation;
+using Driftwood.Platform.Logging;
+
+namespace Driftwood.Platform.Services;
+
+/// <summary>
+/// Services of the machine the game runs on: the persistent data directory, opening a web address,
+/// internet reachability. The desktop program plugs in the real opener; tests plug in fakes.
+/// </summary>
+public sealed class PlatformServices
+{
+    private readonly Log _log;
+
+    /// <summary>Creates the services; <paramref name="dataDirectory"/> overrides the default data folder.</summary>
+    public PlatformServices(Log log, string? dataDirectory = null)
+    {
+        _log = log;
+        DataDirectory = dataDirectory ?? DefaultDataDirectory();
+    }
+
+    /// <summary>The persistent data directory: $XDG_DATA_HOME/driftwood, else ~/.local/share/driftwood, unless overridden.</summary>
+    public string DataDirectory { get; }
+
+    /// <summary>Hands a web address to the desktop (set by the program); null: addresses are only logged.</summary>
+    public Action<Uri>? UrlOpener { get; set; }
+
+    /// <summary>When set, answers internet reachability instead of the machine (tests, offline play).</summary>
+    public bool? InternetReachableOverride { get; set; }
+
+    /// <summary>The default persistent data directory for this user.</summary>
+    public static string DefaultDataDirectory()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "driftwood");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "driftwood");
+    }
+
+    /// <summary>Opens an http or https address in the desktop's browser; anything else is refused and logged.</summary>
+    public bool OpenUrl(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            _log.Warning("Refused to open address '" + address + "': only http and https addresses are opened.");
+            return false;
+        }
+        if (UrlOpener is null)
+        {
+            _log.Info("Open address: " + uri.AbsoluteUri);
+            return true;
+        }
+        try
+        {
+            UrlOpener(uri);
+            return true;
+        }
+        catch (Exception e)
+        {
+            _log.Warning("Could not open address " + uri.AbsoluteUri + ": " + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Whether the internet looks reachable: a cheap check of the network interfaces (no traffic is sent).</summary>
+    public bool InternetReachable
+    {
+        get
+        {
+            if (InternetReachableOverride is bool b) return b;
+            try
+            {
+                if (!NetworkInterface.GetIsNetworkAvailable()) return false;
+                foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
+                {
+                    if (nic.OperationalStatus != OperationalStatus.Up) continue;
+                    if (nic.NetworkInterfaceType is NetworkInterfaceType.Loopback or NetworkInterfaceType.Tunnel) continue;
+                    foreach (var gateway in nic.GetIPProperties().GatewayAddresses)
+                        if (gateway.Address is not null) return true;
+                }
+                return false;
+            }
+            catch (NetworkInformationException)
+            {
+                return false;
+            }
+        }
+    }
+}

@@ -1,0 +1,221 @@
+using Driftwood.Platform.Scene;
+using Driftwood.Platform.Tests.Support;
+
+namespace Driftwood.Platform.Tests.Scene;
+
+public class LifecycleTests
+{
+    private static (TestWorld world, List<string> journal) NewWorld()
+    {
+        var world = new TestWorld();
+        return (world, new List<string>());
+    }
+
+    private static Recorder Make(Engine engine, List<string> journal, string label, Transform? parent = null)
+    {
+        var r = engine.CreateObject(label, parent).AddComponent<Recorder>();
+        r.journal = journal;
+        r.label = label;
+        return r;
+    }
+
+    [Fact]
+    public void SceneLoadRunsAwakeAndEnableThenSceneLoadedThenStartBeforeFirstUpdate()
+    {
+        var (world, journal) = NewWorld();
+        world.LoadScene(1, e => { Make(e, journal, "a"); Make(e, journal, "b"); }, "Day");
+        world.Step();
+        Assert.Equal(new[]
+        {
+            "a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable",
+            "a.OnSceneLoaded:Day", "b.OnSceneLoaded:Day",
+            "a.Start", "b.Start", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate",
+        }, journal);
+    }
+
+    [Fact]
+    public void BuilderFieldsAreInPlaceBeforeAwake()
+    {
+        var (world, journal) = NewWorld();
+        string seen = "";
+        world.LoadScene(1, e =>
+        {
+            var r = Make(e, journal, "a");
+            r.onAwake = self => seen = self.label;
+            r.label = "configured";
+        });
+        Assert.Equal("configured", seen);
+    }
+
+    [Fact]
+    public void ComponentAddedDuringAFrameStartsBeforeItsFirstUpdateInTheNextFrame()
+    {
+        var (world, journal) = NewWorld();
+        Recorder? added = null;
+        world.LoadScene(1, e =>
+        {
+            var a = Make(e, journal, "a");
+            a.onUpdate = self =>
+            {
+                if (added is not null) return;
+                var obj = e.CreateObject("b");
+                obj.SetActive(false);
+                added = obj.AddComponent<Recorder>();
+                added.journal = journal;
+                added.label = "b";
+                obj.SetActive(true);
+            };
+        });
+        world.Step();
+        Assert.Equal(new[] { "a.Start", "a.Update", "b.Awake", "b.OnEnable", "a.LateUpdate" }, journal.Skip(3));
+        journal.Clear();
+        world.Step();
+        journal.RemoveAll(x => x.EndsWith("FixedUpdate"));
+        Assert.Equal(new[] { "a.Update", "b.Start", "b.Update", "a.LateUpdate", "b.LateUpdate" }.OrderBy(x => x),
+            journal.OrderBy(x => x));
+        Assert.True(journal.IndexOf("b.Start") < journal.IndexOf("b.Update"));
+    }
+
+    [Fact]
+    public void ObjectActivatedInsideAnUpdateGetsItsFirstUpdateNextFrame()
+    {
+        var (world, journal) = NewWorld();
+        Recorder b = null!;
+        bool activated = false;
+        world.LoadScene(1, e =>
+        {
+            var a = Make(e, journal, "a");
+            b = Make(e, journal, "b");
+            a.onUpdate = _ =>
+            {
+                if (activated) return;
+                activated = true;
+                b.Owner.SetActive(true);
+            };
+        });
+        world.Step();
+        b.Owner.SetActive(false);
+        activated = false;
+        journal.Clear();
+        world.Step();
+        Assert.Equal(new[] { "a.Update", "b.OnEnable", "a.LateUpdate", "b.LateUpdate" }, journal.Where(x => !x.EndsWith("FixedUpdate")));
+        journal.Clear();
+        world.Step();
+        Assert.Contains("b.Update", journal);
+    }
+
+    [Fact]
+    public void DeactivatingAndReactivatingGoesThroughDisableAndEnableOnce()
+    {
+        var (world, journal) = NewWorld();
+        Recorder parent = null!;
+        world.LoadScene(1, e =>
+        {
+            parent = Make(e, journal, "p");
+            Make(e, journal, "c", parent.Transform);
+        });
+        world.Step();
+        journal.Clear();
+        parent.Owner.SetActive(false);
+        parent.Owner.SetActive(false);
+        parent.Owner.SetActive(true);
+        Assert.Equal(new[] { "p.OnDisable", "c.OnDisable", "p.OnEnable", "c.OnEnable" }, journal);
+    }
+
+    [Fact]
+    public void AwakeWaitsForFirstActivationAndRunsOnce()
+    {
+        var (world, journal) = NewWorld();
+        Recorder r = null!;
+        world.LoadScene(1, e =>
+        {
+            r = Make(e, journal, "a");
+            r.Owner.SetActive(false);
+        });
+        Assert.Empty(journal);
+        r.Owner.SetActive(true);
+        r.Owner.SetActive(false);
+        r.Owner.SetActive(true);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.OnDisable", "a.OnEnable" }, journal);
+    }
+
+    [Fact]
+    public void DisabledComponentGetsNoUpdatesAndEnablingCallsOnEnable()
+    {
+        var (world, journal) = NewWorld();
+        Recorder r = null!;
+        world.LoadScene(1, e => r = Make(e, journal, "a"));
+        world.Step();
+        journal.Clear();
+        r.Enabled = false;
+        world.Step();
+        r.Enabled = true;
+        Assert.Equal(new[] { "a.OnDisable", "a.OnEnable" }, journal);
+    }
+
+    [Fact]
+    public void FixedStepsFollowScaledTime()
+    {
+        var (world, journal) = NewWorld();
+        world.FrameTime = 0.05f; // 2.5 fixed steps of 0.02 s per frame
+        world.LoadScene(1, e => Make(e, journal, "a"));
+        world.Step(4); // 0.2 s: 10 steps, none before Start in the first frame
+        int first = journal.Count(x => x == "a.FixedUpdate");
+        Assert.InRange(first, 7, 8);
+        journal.Clear();
+        world.Engine.Time.TimeScale = 0f;
+        world.Step(10);
+        Assert.DoesNotContain("a.FixedUpdate", journal);
+        Assert.Contains("a.Update", journal);
+        world.Engine.Time.TimeScale = 2f;
+        journal.Clear();
+        world.Step(2); // 0.2 s scaled: 10 steps
+        Assert.Equal(10, journal.Count(x => x == "a.FixedUpdate"));
+    }
+
+    [Fact]
+    public void ExceptionInACallbackIsLoggedWithComponentAndObjectAndTheFrameGoesOn()
+    {
+        var (world, journal) = NewWorld();
+        world.LoadScene(1, e =>
+        {
+            var a = Make(e, journal, "a");
+            a.onUpdate = _ => throw new InvalidOperationException("boom");
+            Make(e, journal, "b");
+        });
+        world.Step();
+        Assert.Contains("b.Update", journal);
+        Assert.True(world.Engine.Log.Contains("Exception in Recorder.Update on 'a': InvalidOperationException: boom"));
+    }
+
+    [Fact]
+    public void SceneLoadIsAsynchronousAndKeepsSurvivors()
+    {
+        var (world, journal) = NewWorld();
+        Recorder survivor = null!;
+        world.Engine.Scenes.Register(2, "Night", e => Make(e, journal, "n"));
+        world.LoadScene(1, e =>
+        {
+            survivor = Make(e, journal, "s");
+            e.SurviveLoads(survivor.Owner);
+            Make(e, journal, "d");
+        }, "Day");
+        world.Step();
+        journal.Clear();
+        var request = world.Engine.Scenes.LoadAsync(2)!;
+        Assert.False(request.IsDone);
+        Assert.Equal(1, world.Engine.Scenes.ActiveBuildIndex);
+        world.Step(); // the end of the next frame replaces the scene
+        Assert.True(request.IsDone);
+        Assert.Equal("Night", world.Engine.Scenes.ActiveName);
+        Assert.True(survivor.IsAlive);
+        Assert.Null(world.Engine.Find("d"));
+        Assert.Contains("d.OnDestroy", journal);
+        Assert.Contains("s.OnSceneLoaded:Night", journal);
+        Assert.Contains("n.OnSceneLoaded:Night", journal);
+        Assert.True(journal.IndexOf("n.OnEnable") < journal.IndexOf("n.OnSceneLoaded:Night"));
+        Assert.DoesNotContain("n.Start", journal);
+        world.Step();
+        Assert.Contains("n.Start", journal);
+    }
+}
