@@ -1,4 +1,5 @@
 using Driftwood.Platform.Common;
+using Driftwood.Platform.Input;
 using Driftwood.Platform.Logging;
 using Driftwood.Platform.Scene;
 using Driftwood.Platform.Services;
@@ -12,7 +13,7 @@ namespace Driftwood.Platform;
 /// (input, physics, audio...). It knows nothing of the game.
 ///
 /// One frame (<see cref="Frame"/>), in this order:
-/// 1. every system's <see cref="IEngineSystem.BeginFrame"/> (input is sampled once);
+/// 1. the controller input is sampled once, then every system's <see cref="IEngineSystem.BeginFrame"/>;
 /// 2. fixed steps while the accumulated scaled time allows: every component's FixedUpdate, then each
 ///    system's <see cref="IEngineSystem.FixedStep"/> (the physics world steps and sends its notices);
 /// 3. Start for every enabled component that has not started, then every Update;
@@ -39,7 +40,11 @@ public sealed partial class Engine
         Random = new GameRandom(seed);
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
+        Input = new ControllerInput(NullInputSource.Instance, Log.Warning);
     }
+
+    /// <summary>The active controller's state, sampled once at the start of every frame.</summary>
+    public ControllerInput Input { get; }
 
     /// <summary>The clocks and the time scale.</summary>
     public Time Time { get; } = new();
@@ -229,6 +234,7 @@ public sealed partial class Engine
     {
         Time.BeginFrame(unscaledDeltaTime);
         Log.CurrentFrame = Time.FrameCount;
+        Input.Sample(Time.UnscaledTime);
 
         for (int i = 0; i < _systems.Count; i++) _systems[i].BeginFrame();
 
