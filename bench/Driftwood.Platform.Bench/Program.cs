@@ -1,10 +1,11 @@
 using Driftwood.Platform.Bench;
 
 // Runs the named benchmarks (all of them when none is named) and prints their figures.
-//   dotnet run -c Release --project bench/Driftwood.Platform.Bench [savestore ...]
+//   dotnet run -c Release --project bench/Driftwood.Platform.Bench [savestore navigation ...]
 var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["savestore"] = SaveStoreBench.Run,
+    ["navigation"] = NavigationBench.Run,
 };
 
 IEnumerable<string> names = args.Length > 0 ? args : benches.Keys;
