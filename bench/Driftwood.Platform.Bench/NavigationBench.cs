@@ -7,7 +7,7 @@ namespace Driftwood.Platform.Bench;
 /// <summary>
 /// Path query figures on a 200 × 200 grid of 2 m cells with scattered islands and one long reef:
 /// time per query for straight runs, searches round islands (with and without smoothing),
-/// unreachable goals and the hardest query of the set, and the bytes the Queries allocate.
+/// unreachable goals and the hardest query of the set, and the bytes the queries allocate.
 /// </summary>
 public static class NavigationBench
 {
@@ -75,7 +75,7 @@ public static class NavigationBench
             unsmoothed.Add((t1 - t0) * 1e6 / Stopwatch.Frequency, finder.LastExpanded);
         }
 
-        // The hardest of those Queries, repeated.
+        // The hardest of those queries, repeated.
         var worst = new NavQueryStats();
         for (int i = 0; i < 200; i++)
         {
@@ -90,7 +90,7 @@ public static class NavigationBench
         unsmoothed.Print("A* without smoothing");
         none.Print("unreachable goal");
         worst.Print("hardest query, repeated");
-        Console.WriteLine($"navigation: allocated over {Queries} timed Queries: {allocated} bytes");
+        Console.WriteLine($"navigation: allocated over {Queries} timed queries: {allocated} bytes");
     }
 
     private static Vec3 RandomFree(NavGrid grid, GameRandom random)
