@@ -95,9 +95,14 @@ public class NrbfRoundTripTests
             { "label", "harbour" },
             { "other", new NrbfClass("Vector3Ser") { { "x", 1 } } },
             { "empty", new NrbfClass("Vector3Ser") },
+            { "version", new NrbfClass("System.Version", isSystemClass: true) { { "_Major", 1 }, { "_Minor", 2 } } },
         };
 
-        Assert.Equal(record, RoundTrip(record));
+        NrbfClass read = RoundTrip(record);
+
+        Assert.Equal(record, read);
+        Assert.True(read.GetClass("version", "System.Version").IsSystemClass);
+        Assert.False(read.GetClass("via", "Leg").IsSystemClass);
     }
 
     [Fact]
