@@ -1,6 +1,7 @@
 using Driftwood.Platform.Common;
 using Driftwood.Platform.Input;
 using Driftwood.Platform.Logging;
+using Driftwood.Platform.Navigation;
 using Driftwood.Platform.Scene;
 using Driftwood.Platform.Services;
 using Driftwood.Platform.Timing;
@@ -63,6 +64,9 @@ public sealed partial class Engine
 
     /// <summary>The scenes: registration, loading, the active scene.</summary>
     public SceneManager Scenes { get; }
+
+    /// <summary>Navigation: the grid the agents walk on.</summary>
+    public NavigationService Navigation { get; } = new();
 
     /// <summary>The systems taking part in the frame, in the order they were added.</summary>
     public IReadOnlyList<IEngineSystem> Systems => _systems;
