@@ -42,7 +42,14 @@ public sealed partial class Engine
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
         Input = new ControllerInput(NullInputSource.Instance, Log.Warning);
+        Current = this;
     }
+
+    /// <summary>
+    /// The engine that ran the latest frame (or was created last). Static game services that have no
+    /// component to hang on (the controller mapping) read the engine through this.
+    /// </summary>
+    public static Engine? Current { get; private set; }
 
     /// <summary>The active controller's state, sampled once at the start of every frame.</summary>
     public ControllerInput Input { get; }
@@ -236,6 +243,7 @@ public sealed partial class Engine
     /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> real seconds (see the class summary for the order).</summary>
     public void Frame(float unscaledDeltaTime)
     {
+        Current = this;
         Time.BeginFrame(unscaledDeltaTime);
         Log.CurrentFrame = Time.FrameCount;
         Input.Sample(Time.UnscaledTime);

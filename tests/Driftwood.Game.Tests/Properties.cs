@@ -1,0 +1,2 @@
+// The game's run-wide components publish static instances, so game tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,56 @@
+using Driftwood.Platform;
+using Driftwood.Platform.Logging;
+using Driftwood.Platform.Scene;
+
+namespace Driftwood.Game.Tests.Support;
+
+/// <summary>
+/// A headless engine for game tests: a quiet log, a fake controller, a fixed frame time, and the
+/// run-wide statics cleared so that each test starts a fresh run.
+/// </summary>
+public sealed class GameWorld
+{
+    public GameWorld(float fps = 50f, int seed = 1)
+    {
+        RunWide.Reset();
+        Engine = new Engine(seed, new Log { EchoToConsole = false });
+        Controller = new FakeController();
+        Engine.Input.Source = Controller;
+        FrameTime = 1f / fps;
+    }
+
+    public Engine Engine { get; }
+
+    public FakeController Controller { get; }
+
+    public float FrameTime { get; set; }
+
+    public Log Log => Engine.Log;
+
+    /// <summary>Registers a scene under a build index and loads it now.</summary>
+    public void LoadScene(int buildIndex, Action<Engine> build, string? name = null)
+    {
+        Engine.Scenes.Register(buildIndex, name ?? "Scene" + buildIndex, build);
+        Engine.Scenes.LoadNow(buildIndex);
+    }
+
+    public void Step(int count = 1)
+    {
+        for (int i = 0; i < count; i++) Engine.Frame(FrameTime);
+    }
+
+    /// <summary>Runs frames for <paramref name="seconds"/> of unscaled time.</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / FrameTime));
+
+    public SceneObject Create(string name, Transform? parent = null) => Engine.CreateObject(name, parent);
+}
+
+/// <summary>Clears the run-wide statics between tests.</summary>
+internal static class RunWide
+{
+    public static void Reset()
+    {
+        UIController.instance = null;
+        PlayerManager.instance = null;
+    }
+}
