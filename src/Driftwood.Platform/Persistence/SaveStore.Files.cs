@@ -31,9 +31,26 @@ public sealed partial class SaveStore
     private ReadFailure TryReadValue<T>(string key, string relative, string tag, out T value)
     {
         value = default!;
+        ReadFailure failure = TryReadEntry(key, relative, tag, out JsonNode? valueNode);
+        if (failure.Exception is not null) return failure;
+        if (!SaveValueCodec.TryDecode(valueNode, out value))
+            return EntryFailure(SaveStoreError.Damaged, relative, key,
+                $"{ReadPrefix(key, relative)}: the entry is damaged (its value is not a valid {tag}).");
+        return ReadFailure.None;
+    }
+
+    private static string ReadPrefix(string key, string relative) => $"Cannot read '{key}' from save file '{relative}'";
+
+    private static ReadFailure EntryFailure(SaveStoreError error, string relative, string key, string message) =>
+        new(new SaveStoreException(error, relative, key, message), WholeFile: false, message + " Using the default.");
+
+    /// <summary>Finds the entry under <paramref name="key"/> and checks its type tag; the value itself is left to the caller to decode.</summary>
+    private ReadFailure TryReadEntry(string key, string relative, string tag, out JsonNode? valueNode)
+    {
+        valueNode = null;
         CheckKey(key);
         string full = SavePath.Combine(_rootWithSeparator, relative, relative, "filePath");
-        string prefix = $"Cannot read '{key}' from save file '{relative}'";
+        string prefix = ReadPrefix(key, relative);
         switch (LoadDocument(full, out JsonObject? document, out string problem, out Exception? inner))
         {
             case FileState.Missing:
@@ -51,17 +68,14 @@ public sealed partial class SaveStore
             || !entry.TryGetPropertyValue("type", out JsonNode? typeNode)
             || typeNode is not JsonValue typeValue || typeValue.GetValueKind() != JsonValueKind.String)
             return Fail(SaveStoreError.Damaged, $"{prefix}: the entry is damaged (it has no \"type\").");
-        if (!entry.TryGetPropertyValue("value", out JsonNode? valueNode))
+        if (!entry.TryGetPropertyValue("value", out valueNode))
             return Fail(SaveStoreError.Damaged, $"{prefix}: the entry is damaged (it has no \"value\").");
         string storedTag = typeValue.GetValue<string>();
         if (storedTag != tag)
             return Fail(SaveStoreError.WrongType, $"{prefix} as {tag}: it holds a value of type {storedTag}.");
-        if (!SaveValueCodec.TryDecode(valueNode, out value))
-            return Fail(SaveStoreError.Damaged, $"{prefix}: the entry is damaged (its value is not a valid {tag}).");
         return ReadFailure.None;
 
-        ReadFailure Fail(SaveStoreError error, string message) =>
-            new(new SaveStoreException(error, relative, key, message), WholeFile: false, message + " Using the default.");
+        ReadFailure Fail(SaveStoreError error, string message) => EntryFailure(error, relative, key, message);
     }
 
     private static FileState LoadDocument(string full, out JsonObject? document, out string problem, out Exception? inner)

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Driftwood.Platform.Scene;
 
 namespace Driftwood.Platform.Persistence;
 
@@ -9,7 +10,8 @@ namespace Driftwood.Platform.Persistence;
 /// temporary file and a rename, so a crash mid-save leaves the previous file whole. Paths are
 /// relative to the root and can never leave it. Reads of absent or damaged data fail with a
 /// <see cref="SaveStoreException"/> naming key and file, or fall back quietly through
-/// <see cref="GetOr{T}"/>. Main thread only: nothing here locks.
+/// <see cref="GetOr{T}"/>. A scene object is stored as its components' plain fields and restored onto
+/// the same object (see <see cref="SaveObjectCodec"/>). Main thread only: nothing here locks.
 /// </summary>
 public sealed partial class SaveStore
 {
@@ -61,6 +63,35 @@ public sealed partial class SaveStore
     {
         ArgumentNullException.ThrowIfNull(value);
         PutEntry(key, SaveValueCodec.StringTag, SaveValueCodec.Encode(value), filePath);
+    }
+
+    /// <summary>Stores the state of a scene object's components (their public plain-typed fields) under <paramref name="key"/> in the file, keeping its other keys.</summary>
+    public void Put(string key, SceneObject value, string filePath)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        if (!value.IsAlive) throw new ArgumentException($"Cannot save '{value.Name}': it has been destroyed.", nameof(value));
+        PutEntry(key, SaveObjectCodec.Tag, SaveObjectCodec.Encode(value), filePath);
+    }
+
+    /// <summary>
+    /// Restores the component state stored under <paramref name="key"/> onto <paramref name="into"/> and returns it.
+    /// Throws <see cref="SaveStoreException"/> when the file or key is missing, the entry is damaged, or it was saved
+    /// from an object with components that <paramref name="into"/> lacks; then no field of the object has changed.
+    /// </summary>
+    public SceneObject Get(string key, string filePath, SceneObject into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        if (!into.IsAlive) throw new ArgumentException($"Cannot load into '{into.Name}': it has been destroyed.", nameof(into));
+        string relative = SavePath.Normalize(filePath, isFile: true, nameof(filePath));
+        ReadFailure failure = TryReadEntry(key, relative, SaveObjectCodec.Tag, out JsonNode? valueNode);
+        if (failure.Exception is not null) throw failure.Exception;
+        if (!SaveObjectCodec.TryDecode(valueNode, into, out List<SaveObjectCodec.PendingField> pending, out SaveStoreError error, out string problem))
+        {
+            string what = error == SaveStoreError.WrongType ? "it does not fit this object" : "the entry is damaged";
+            throw new SaveStoreException(error, relative, key, $"{ReadPrefix(key, relative)} into '{into.Name}': {what} ({problem}).");
+        }
+        SaveObjectCodec.Apply(pending);
+        return into;
     }
 
     /// <summary>The value stored under <paramref name="key"/>; throws <see cref="SaveStoreException"/> when the file or key is missing, damaged or of another type.</summary>

@@ -27,7 +27,7 @@ internal static class SaveValueCodec
         if (typeof(T) == typeof(bool[])) return BoolArrayTag;
         if (typeof(T) == typeof(string)) return StringTag;
         throw new NotSupportedException(
-            $"The save store does not hold values of type {typeof(T).Name}; use int, float, Vec3, Quat, bool[] or string.");
+            $"The save store does not hold values of type {typeof(T).Name}; use int, float, Vec3, Quat, bool[] or string, and Get(key, file, into) for a scene object.");
     }
 
     /// <summary>The JSON for a value of one of the store's types.</summary>
