@@ -3,18 +3,20 @@ namespace Driftwood.Platform.Navigation;
 /// <summary>
 /// The search frontier: a binary min-heap of cell indices keyed by estimated total cost. A cell
 /// whose cost improves is pushed again rather than moved, and the stale entry is skipped when it
-/// surfaces; that keeps the heap free of a position index. Its arrays grow and are then reused.
+/// surfaces; that keeps the heap free of a position index. Key and cell sit side by side so that
+/// each level of a sift touches one cache line. Its array grows and is then reused.
 /// </summary>
 internal sealed class NavOpenList
 {
-    private int[] _cells;
-    private float[] _keys;
-
-    public NavOpenList(int capacity)
+    private struct Entry
     {
-        _cells = new int[Math.Max(16, capacity)];
-        _keys = new float[_cells.Length];
+        public float Key;
+        public int Cell;
     }
+
+    private Entry[] _heap;
+
+    public NavOpenList(int capacity) => _heap = new Entry[Math.Max(16, capacity)];
 
     public int Count { get; private set; }
 
@@ -22,45 +24,39 @@ internal sealed class NavOpenList
 
     public void Push(int cell, float key)
     {
-        if (Count == _cells.Length)
-        {
-            Array.Resize(ref _cells, _cells.Length * 2);
-            Array.Resize(ref _keys, _cells.Length);
-        }
+        if (Count == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
+        var heap = _heap;
         int i = Count++;
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            if (_keys[parent] <= key) break;
-            _cells[i] = _cells[parent];
-            _keys[i] = _keys[parent];
+            if (heap[parent].Key <= key) break;
+            heap[i] = heap[parent];
             i = parent;
         }
-        _cells[i] = cell;
-        _keys[i] = key;
+        heap[i].Key = key;
+        heap[i].Cell = cell;
     }
 
     public int Pop()
     {
-        int top = _cells[0];
+        var heap = _heap;
+        int top = heap[0].Cell;
         int last = --Count;
         if (last > 0)
         {
-            int cell = _cells[last];
-            float key = _keys[last];
+            Entry moving = heap[last];
             int i = 0;
             while (true)
             {
                 int child = 2 * i + 1;
                 if (child >= last) break;
-                if (child + 1 < last && _keys[child + 1] < _keys[child]) child++;
-                if (_keys[child] >= key) break;
-                _cells[i] = _cells[child];
-                _keys[i] = _keys[child];
+                if (child + 1 < last && heap[child + 1].Key < heap[child].Key) child++;
+                if (heap[child].Key >= moving.Key) break;
+                heap[i] = heap[child];
                 i = child;
             }
-            _cells[i] = cell;
-            _keys[i] = key;
+            heap[i] = moving;
         }
         return top;
     }

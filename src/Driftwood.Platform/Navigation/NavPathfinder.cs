@@ -17,9 +17,6 @@ public sealed class NavPathfinder
     // would otherwise all be expanded; the path stays within a fraction of a cell of the best.
     private const float TieBreak = 1.001f;
 
-    private static readonly int[] StepX = { 1, -1, 0, 0, 1, 1, -1, -1 };
-    private static readonly int[] StepZ = { 0, 0, 1, -1, 1, -1, 1, -1 };
-
     private readonly NavGrid _grid;
     private readonly float[] _cost;
     private readonly int[] _parent;
@@ -133,7 +130,7 @@ public sealed class NavPathfinder
     {
         var g = _grid;
         bool[] blocked = g.Cells;
-        int w = g.Width;
+        int w = g.Width, d = g.Depth;
         int start = sz * w + sx, goal = gz * w + gx;
         NextStamp();
         int stamp = _stamp;
@@ -157,25 +154,21 @@ public sealed class NavPathfinder
             }
             int x = cell % w, z = cell / w;
             float baseCost = _cost[cell];
-            for (int k = 0; k < 8; k++)
-            {
-                int nx = x + StepX[k], nz = z + StepZ[k];
-                if (!g.Contains(nx, nz)) continue;
-                int next = nz * w + nx;
-                if (blocked[next] || _closed[next] == stamp) continue;
-                float step = 1f;
-                if (k >= 4)
-                {
-                    if (blocked[z * w + nx] || blocked[nz * w + x]) continue;
-                    step = Diagonal;
-                }
-                float cost = baseCost + step;
-                if (_seen[next] == stamp && cost >= _cost[next]) continue;
-                _seen[next] = stamp;
-                _cost[next] = cost;
-                _parent[next] = cell;
-                _open.Push(next, cost + Heuristic(nx, nz, gx, gz));
-            }
+            // A diagonal step needs both cells beside it free, so the four straight neighbours
+            // are tested once and reused for the diagonals.
+            bool west = x > 0 && !blocked[cell - 1];
+            bool east = x < w - 1 && !blocked[cell + 1];
+            bool south = z > 0 && !blocked[cell - w];
+            bool north = z < d - 1 && !blocked[cell + w];
+            if (west) Relax(cell, cell - 1, x - 1, z, baseCost + 1f, gx, gz, stamp);
+            if (east) Relax(cell, cell + 1, x + 1, z, baseCost + 1f, gx, gz, stamp);
+            if (south) Relax(cell, cell - w, x, z - 1, baseCost + 1f, gx, gz, stamp);
+            if (north) Relax(cell, cell + w, x, z + 1, baseCost + 1f, gx, gz, stamp);
+            float diagonal = baseCost + Diagonal;
+            if (west && south && !blocked[cell - w - 1]) Relax(cell, cell - w - 1, x - 1, z - 1, diagonal, gx, gz, stamp);
+            if (east && south && !blocked[cell - w + 1]) Relax(cell, cell - w + 1, x + 1, z - 1, diagonal, gx, gz, stamp);
+            if (west && north && !blocked[cell + w - 1]) Relax(cell, cell + w - 1, x - 1, z + 1, diagonal, gx, gz, stamp);
+            if (east && north && !blocked[cell + w + 1]) Relax(cell, cell + w + 1, x + 1, z + 1, diagonal, gx, gz, stamp);
         }
         LastExpanded = expanded;
         if (!found) return 0;
@@ -186,6 +179,16 @@ public sealed class NavPathfinder
         int at = count;
         for (int c = goal; c != -1; c = _parent[c]) _cellPath[--at] = c;
         return count;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void Relax(int from, int next, int nx, int nz, float cost, int gx, int gz, int stamp)
+    {
+        if (_closed[next] == stamp || (_seen[next] == stamp && cost >= _cost[next])) return;
+        _seen[next] = stamp;
+        _cost[next] = cost;
+        _parent[next] = from;
+        _open.Push(next, cost + Heuristic(nx, nz, gx, gz));
     }
 
     // Greedy string pulling: from the last kept corner, walk along the cell path and keep a cell
