@@ -95,17 +95,16 @@ public class AudioListenerTests
         var (world, source, _) = Scene(new Vec3(3f, 0f, 4f), 30f);
         var buffer = new float[2048];
         var audio = world.Engine.Audio;
-        audio.SyncPoses();
-        audio.Render(buffer);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        long allocated = SteadyStateBytes(() =>
         {
-            source.Transform.Position += new Vec3(0.1f, 0f, 0f);
-            audio.SyncPoses();
-            audio.Render(buffer);
-        }
+            for (int i = 0; i < 20; i++)
+            {
+                source.Transform.Position += new Vec3(0.1f, 0f, 0f);
+                audio.SyncPoses();
+                audio.Render(buffer);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }

@@ -42,4 +42,22 @@ internal static class AudioTestKit
             peak = MathF.Max(peak, MathF.Abs(buffer[i]));
         return peak;
     }
+
+    /// <summary>
+    /// Bytes allocated on this thread by one round of <paramref name="round"/>, the fewest over several
+    /// rounds: the runtime now and then allocates for itself (tiering up a hot method), which a
+    /// steady-state allocation would not hide from, since it shows in every round.
+    /// </summary>
+    public static long SteadyStateBytes(Action round, int rounds = 5)
+    {
+        round();
+        long fewest = long.MaxValue;
+        for (int r = 0; r < rounds; r++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            round();
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return fewest;
+    }
 }

@@ -23,18 +23,16 @@ public class RenderAllocationTests
         muted.Volume = 0f;
         var floats = new float[2048];
         var shorts = new short[2048];
-        output.Render(floats);
-        output.Render(shorts);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        long allocated = SteadyStateBytes(() =>
         {
-            mixer.SetFloat("musicVolume", -i);
-            output.Render(floats);
-            output.Render(shorts);
-            shot.Play();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 20; i++)
+            {
+                mixer.SetFloat("musicVolume", -i);
+                output.Render(floats);
+                output.Render(shorts);
+                shot.Play();
+            }
+        });
 
         Assert.Equal(0, allocated);
     }
