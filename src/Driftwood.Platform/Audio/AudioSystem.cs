@@ -15,6 +15,10 @@ public sealed class AudioSystem : IEngineSystem
     private readonly List<AudioSource> _sources = new();
     private readonly List<AudioListener> _listeners = new();
     private readonly Log _log;
+    private readonly float[] _discard = new float[2 * DiscardChunkFrames];
+    private double _framesOwed;
+
+    private const int DiscardChunkFrames = 1024;
 
     /// <summary>Creates the system with a mixer rendering at <paramref name="outputRate"/> frames per second.</summary>
     public AudioSystem(Log log, int outputRate = SoftwareMixer.DefaultOutputRate)
@@ -37,6 +41,24 @@ public sealed class AudioSystem : IEngineSystem
 
     /// <summary>Renders the next stretch of output as 16-bit interleaved stereo.</summary>
     public void Render(Span<short> interleavedStereo) => Mixer.Render(interleavedStereo);
+
+    /// <summary>
+    /// Renders and throws away <paramref name="seconds"/> of output, for runs without a sound device
+    /// (headless), so that playback still moves on with the game and one-shots end on time.
+    /// </summary>
+    public void Advance(float seconds)
+    {
+        if (!(seconds > 0f) || float.IsInfinity(seconds)) return;
+        _framesOwed += seconds * (double)Mixer.OutputRate;
+        long frames = (long)_framesOwed;
+        _framesOwed -= frames;
+        while (frames > 0)
+        {
+            int n = (int)Math.Min(frames, DiscardChunkFrames);
+            Mixer.Render(_discard.AsSpan(0, 2 * n));
+            frames -= n;
+        }
+    }
 
     /// <summary>Frame step 6: brings the mixer's positions up to date with the scene.</summary>
     public void EndFrame() => SyncPoses();

@@ -225,4 +225,20 @@ public class AudioSourceTests
         Assert.Equal(new[] { music }, world.Engine.Audio.Sources);
         Assert.Equal(0.25f, Peak(Render(world.Engine, 64), 0), 5);
     }
+
+    [Fact]
+    public void Without_a_sound_device_advancing_by_the_frame_time_ends_a_one_shot_on_time()
+    {
+        var world = new TestWorld(fps: 72f);
+        var source = Source(world, Constant(0.5f, 4800)); // a tenth of a second
+        source.Play();
+
+        for (int frame = 1; frame <= 7; frame++)
+            world.Engine.Audio.Advance(1f / 72f); // 7/72 s is just short of its end
+        Assert.True(source.IsPlaying);
+
+        world.Engine.Audio.Advance(1f / 72f);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(8 * 48000 / 72, world.Engine.Audio.Mixer.FramesRendered); // fractions carried, none lost
+    }
 }
