@@ -52,5 +52,6 @@ internal static class RunWide
     {
         UIController.instance = null;
         PlayerManager.instance = null;
+        SoundFXManager.instance = null;
     }
 }
