@@ -7,6 +7,7 @@ var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["savestore"] = SaveStoreBench.Run,
     ["navigation"] = NavigationBench.Run,
     ["audio"] = AudioBench.Run,
+    ["animation"] = AnimationBench.Run,
 };
 
 IEnumerable<string> names = args.Length > 0 ? args : benches.Keys;
