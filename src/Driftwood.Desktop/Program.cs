@@ -1,11 +1,87 @@
+using Driftwood.Desktop.CommandLine;
+using Driftwood.Desktop.Hosting;
+using Driftwood.Desktop.Window;
+using Driftwood.Platform.Input;
+
 namespace Driftwood.Desktop;
 
-/// <summary>The program players start: parses the command line and runs the engine.</summary>
+/// <summary>
+/// The program players start. Reads the command line, builds the engine with the game's content,
+/// runs it headless or in the window, and writes the inspector dump at the end. <see cref="Run"/> is
+/// the whole program with its output streams passed in, so tests drive it in-process. Exit codes:
+/// 0 done, 1 failed while running, 2 bad command line or input script, 3 no display.
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    /// <summary>Exit code of a finished run.</summary>
+    public const int ExitOk = 0;
+
+    /// <summary>Exit code of a run that failed after it started.</summary>
+    public const int ExitFailed = 1;
+
+    /// <summary>Exit code of a bad command line, a missing file or a bad input script line.</summary>
+    public const int ExitUsage = 2;
+
+    /// <summary>Exit code when there is no display to open the window on.</summary>
+    public const int ExitNoDisplay = 3;
+
+    /// <summary>Starts the program with the process's console.</summary>
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Runs the whole program: parses <paramref name="args"/>, runs, returns the exit code.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
-        Console.WriteLine("Driftwood");
-        return 0;
+        Options options;
+        try
+        {
+            options = OptionsParser.Parse(args);
+        }
+        catch (OptionsException e)
+        {
+            stderr.WriteLine("driftwood: " + e.Message);
+            stderr.WriteLine("Run 'driftwood --help' for the options.");
+            return ExitUsage;
+        }
+
+        if (options.Help)
+        {
+            stdout.Write(Usage.Text);
+            return ExitOk;
+        }
+
+        if (!OutputPaths.Prepare(options, stderr)) return ExitUsage;
+
+        ScriptInputSource? script = null;
+        if (options.InputFile is { } inputFile)
+        {
+            script = InputScriptLoader.Load(inputFile, stderr);
+            if (script is null) return ExitUsage;
+        }
+
+        GameSession session;
+        try
+        {
+            session = GameSession.Create(options, script, stdout, stderr);
+        }
+        catch (GameSessionException e)
+        {
+            stderr.WriteLine("driftwood: " + e.Message);
+            return ExitUsage;
+        }
+
+        int code;
+        try
+        {
+            code = options.Headless ? HeadlessLoop.Run(session) : WindowLauncher.Run(session);
+        }
+        catch (Exception e)
+        {
+            stderr.WriteLine("driftwood: the run failed: " + e.GetType().Name + ": " + e.Message);
+            code = ExitFailed;
+        }
+
+        if (code != ExitNoDisplay && options.Dump is not null && !DumpOutput.Write(session, stdout, stderr) && code == ExitOk)
+            code = ExitFailed;
+        return code;
     }
 }

@@ -1,0 +1,223 @@
+using System.Diagnostics;
+using System.Globalization;
+using Driftwood.Desktop.CommandLine;
+using Driftwood.Desktop.Devices;
+using Driftwood.Desktop.Hosting;
+using Driftwood.Platform;
+using Driftwood.Platform.Audio;
+using Raylib_cs;
+
+namespace Driftwood.Desktop.Window;
+
+/// <summary>
+/// Window mode: opens a resizable window (1280x720 unless told otherwise, or borderless over the
+/// monitor), plugs the keyboard, mouse and gamepad into the engine's input, streams the mixer to the
+/// sound device, and runs the engine on the real frame time until the window is closed, the game
+/// quits, or --frames / --seconds are used up. Each frame: free or capture the cursor, read the
+/// devices, handle the program's keys (F3 overlay, F11 full screen, F12 screenshot), run the engine,
+/// draw, top up the sound. --screenshot saves the last frame drawn before the window closes.
+/// </summary>
+public sealed class WindowLoop : IDisposable
+{
+    private const string Title = "Driftwood";
+
+    // A display that reports no refresh rate (a virtual one) also ignores the vertical-sync hint,
+    // so without a cap the loop would spin as fast as the processor allows.
+    private const int FallbackFrameRateCap = 144;
+
+    private readonly GameSession _session;
+    private readonly Options _options;
+    private readonly Engine _engine;
+    private readonly DeviceSnapshot _snapshot = new();
+    private readonly RaylibDevices _devices = new();
+    private readonly CursorCapture _cursor;
+    private readonly FrameTimeOverlay _overlay = new();
+
+    // The engine has no audio system of its own yet to hold the run's mixer, so the window keeps one.
+    private readonly SoftwareMixer _mixer = new();
+    private readonly Stopwatch _clock = new();
+    private IFrameRenderer? _renderer;
+    private SoundOutput? _sound;
+    private RenderBench? _bench;
+    private bool _windowOpen;
+    private bool _screenshotDone;
+    private bool _screenshotFailed;
+    private bool _renderFailed;
+    private string? _pendingUserScreenshot;
+
+    /// <summary>Prepares the loop for a session; nothing is opened until <see cref="Run"/>.</summary>
+    public WindowLoop(GameSession session)
+    {
+        _session = session;
+        _options = session.Options;
+        _engine = session.Engine;
+        _cursor = new CursorCapture(_devices);
+    }
+
+    /// <summary>Opens the window and runs until it closes; returns the exit code.</summary>
+    public int Run()
+    {
+        var log = _engine.Log;
+        var libraryLogLevel = _options.DumpToStandardOutput ? TraceLogLevel.None : TraceLogLevel.Warning;
+        Raylib.SetTraceLogLevel(libraryLogLevel);
+        var flags = ConfigFlags.ResizableWindow;
+        if (!_options.BenchRender) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+
+        // Window creation can still fail inside the driver after the display check, and that ends the
+        // process, so say what is being attempted first.
+        log.Info("Window: opening " + _options.Width + "x" + _options.Height + " on X display " + Environment.GetEnvironmentVariable("DISPLAY"));
+        Raylib.InitWindow(_options.Width, _options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            _session.Stderr.WriteLine("driftwood: the window could not be opened (no OpenGL 3.3 context); " + DisplayProbe.Hint);
+            return Program.ExitNoDisplay;
+        }
+        _windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        ConfigureFrameRate();
+        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        _renderer = RendererChoice.Create();
+        _renderer.Initialize();
+        var devicesInput = new DesktopInputSource(_snapshot);
+        _engine.Input.Source = _session.Script is null ? devicesInput : new CombinedInputSource(devicesInput, _session.Script);
+        _sound = new SoundOutput(_mixer, log);
+        if (!_options.Mute) _sound.Open(libraryLogLevel);
+        if (_options.BenchRender) _bench = new RenderBench();
+
+        RunFrames();
+
+        if (_bench is not null)
+        {
+            var writer = _options.DumpToStandardOutput ? _session.Stderr : _session.Stdout;
+            writer.WriteLine(_bench.Summary(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        }
+        return _screenshotFailed ? Program.ExitFailed : Program.ExitOk;
+    }
+
+    /// <summary>Closes the sound device and the window.</summary>
+    public void Dispose()
+    {
+        _sound?.Dispose();
+        _sound = null;
+        _renderer?.Dispose();
+        _renderer = null;
+        if (_windowOpen)
+        {
+            Raylib.CloseWindow();
+            _windowOpen = false;
+        }
+    }
+
+    private void RunFrames()
+    {
+        long frames = 0;
+        double previous = 0;
+        _clock.Start();
+        while (!Raylib.WindowShouldClose() && !LimitReached(frames))
+        {
+            double now = _clock.Elapsed.TotalSeconds;
+            double frameSeconds = now - previous;
+            previous = now;
+
+            _cursor.Update(wantCaptured: !UiWantsPointer());
+            _devices.Read(_snapshot, _cursor.Captured);
+            HandleProgramKeys();
+            _engine.Frame((float)frameSeconds);
+            frames++;
+
+            bool last = LimitReached(frames) || _engine.QuitRequested;
+            double drawStart = _clock.Elapsed.TotalSeconds;
+            DrawFrame(captureLast: last);
+            double drawSeconds = _clock.Elapsed.TotalSeconds - drawStart;
+            _sound!.Update();
+            _overlay.Record(frameSeconds);
+            _bench?.Record(frameSeconds, drawSeconds, _renderer!.Stats);
+            if (_engine.QuitRequested) break;
+        }
+
+        // Closed by the window manager before the planned last frame (or asked for no frames at all):
+        // draw the current state once more so the screenshot still shows it.
+        if (_options.Screenshot is not null && !_screenshotDone) DrawFrame(captureLast: true);
+    }
+
+    private bool LimitReached(long frames)
+    {
+        if (_options.Frames is long n) return frames >= n;
+        double? seconds = _options.Seconds ?? (_options.BenchRender ? Options.DefaultHeadlessSeconds : null);
+        return seconds is double s && _engine.Time.UnscaledTime >= s - 1e-9;
+    }
+
+    private void DrawFrame(bool captureLast)
+    {
+        Raylib.BeginDrawing();
+        try
+        {
+            _renderer!.Render(_engine);
+        }
+        catch (Exception e)
+        {
+            // Reported once: a renderer that throws every frame would otherwise flood the log.
+            if (!_renderFailed) _engine.Log.Error("Render: " + e.GetType().Name + ": " + e.Message);
+            _renderFailed = true;
+        }
+        _overlay.Draw(_engine, _renderer!.Stats);
+
+        if (_pendingUserScreenshot is { } userShot)
+        {
+            _pendingUserScreenshot = null;
+            if (TryCapture(userShot)) _engine.Log.Info("Screenshot saved to " + userShot);
+        }
+        if (captureLast && _options.Screenshot is { } shot && !_screenshotDone)
+        {
+            _screenshotDone = true;
+            if (TryCapture(shot)) _engine.Log.Info("Screenshot saved to " + Path.GetFullPath(shot));
+            else _screenshotFailed = true;
+        }
+        Raylib.EndDrawing();
+    }
+
+    private bool TryCapture(string path)
+    {
+        try
+        {
+            if (_renderer!.CaptureScreenshot(path)) return true;
+            _engine.Log.Error("Screenshot: could not write " + path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            _engine.Log.Error("Screenshot: could not write " + path + ": " + e.Message);
+        }
+        return false;
+    }
+
+    private void HandleProgramKeys()
+    {
+        if (_snapshot.WasPressed(DesktopKey.F3)) _overlay.Visible = !_overlay.Visible;
+        if (_snapshot.WasPressed(DesktopKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (_snapshot.WasPressed(DesktopKey.F12))
+        {
+            string name = "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
+            _pendingUserScreenshot = Path.Combine(_engine.Services.DataDirectory, name);
+        }
+    }
+
+    private void ConfigureFrameRate()
+    {
+        if (_options.BenchRender)
+        {
+            Raylib.SetTargetFPS(0);
+            return;
+        }
+        if (_options.FpsGiven)
+        {
+            Raylib.SetTargetFPS((int)Math.Max(1, Math.Round(_options.Fps)));
+            return;
+        }
+        if (Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) <= 0) Raylib.SetTargetFPS(FallbackFrameRateCap);
+    }
+
+    // Whether a window with buttons is shown and the mouse should be free to click it.
+    private static bool UiWantsPointer() => false;
+}

@@ -1,0 +1,131 @@
+using System.Text.Json;
+using Driftwood.Desktop.Tests.Support;
+
+namespace Driftwood.Desktop.Tests.Program;
+
+public class HeadlessRunTests
+{
+    [Fact]
+    public void DumpToStandardOutputIsTheInspectorDocumentAndNothingElse()
+    {
+        var run = ProgramRun.Of("--headless", "--frames", "10", "--dump", "-");
+
+        Assert.Equal(0, run.ExitCode);
+        // The whole of standard output parses: log lines went to standard error instead.
+        using var doc = JsonDocument.Parse(run.Stdout);
+        var root = doc.RootElement;
+        var keys = new List<string>();
+        foreach (var p in root.EnumerateObject()) keys.Add(p.Name);
+        Assert.Equal(["frame", "time", "unscaledTime", "timeScale", "scene", "log", "objects"], keys);
+        Assert.Equal(10, root.GetProperty("frame").GetInt64());
+        Assert.Equal(10 / 72.0, root.GetProperty("unscaledTime").GetDouble(), 5);
+        Assert.Equal(1, root.GetProperty("timeScale").GetDouble());
+        Assert.Equal(0, root.GetProperty("scene").GetProperty("index").GetInt32());
+        Assert.Equal("Demo", root.GetProperty("scene").GetProperty("name").GetString());
+
+        var log = root.GetProperty("log");
+        Assert.Contains(log.EnumerateArray(), e => e.GetProperty("level").GetString() == "info" && e.GetProperty("text").GetString() == "Demo: the sun starts its round");
+        Assert.Contains("[info] Demo: the sun starts its round", run.Stderr);
+
+        var box = FindObject(root, "Boxes/Box 2");
+        Assert.Equal("Box 2", box.GetProperty("name").GetString());
+        Assert.True(box.GetProperty("active").GetBoolean());
+        Assert.Equal(3, box.GetProperty("position").GetArrayLength());
+        Assert.Equal(4, box.GetProperty("rotation").GetArrayLength());
+        var bob = box.GetProperty("components").GetProperty("DemoBob");
+        Assert.Equal(0.3f, bob.GetProperty("amplitude").GetSingle(), 5);
+        Assert.True(bob.GetProperty("enabled").GetBoolean());
+    }
+
+    [Fact]
+    public void HeadlessRunLoadsNoNativeGraphicsOrSoundLibrary()
+    {
+        var run = ProgramRun.Of("--headless", "--frames", "3");
+        Assert.Equal(0, run.ExitCode);
+
+        // The process's mapped files list every native library it loaded.
+        string maps = File.ReadAllText("/proc/self/maps");
+        foreach (var lib in new[] { "libraylib", "libGL", "libGLX", "libX11", "libasound", "libpulse" })
+            Assert.DoesNotContain(lib, maps);
+        Assert.DoesNotContain(AppDomain.CurrentDomain.GetAssemblies(), a => a.GetName().Name == "Raylib-cs");
+    }
+
+    [Fact]
+    public void SecondsAreCountedInWholeFramesOfOneOverTheFrameRate()
+    {
+        using var folder = new TempFolder();
+        string dump = folder.File("nested/dir/state.json");
+        var run = ProgramRun.Of("--headless", "--seconds", "2", "--fps", "50", "--dump", dump);
+
+        Assert.Equal(0, run.ExitCode);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Equal(100, doc.RootElement.GetProperty("frame").GetInt64());
+        Assert.Equal(2.0, doc.RootElement.GetProperty("unscaledTime").GetDouble(), 4);
+        Assert.Contains("[info] Demo: the sun starts its round", run.Stdout);
+        Assert.False(File.Exists(dump + ".tmp"));
+    }
+
+    [Fact]
+    public void SceneOptionStartsInThatBuildIndex()
+    {
+        var run = ProgramRun.Of("--headless", "--frames", "1", "--scene", "99", "--dump", "-");
+        Assert.Equal(0, run.ExitCode);
+        using var doc = JsonDocument.Parse(run.Stdout);
+        Assert.Equal(99, doc.RootElement.GetProperty("scene").GetProperty("index").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("bad-action", "0 click\n0.5 dance\n", "line 2")]
+    [InlineData("bad-time", "# comment\n\nsoon click\n", "line 3")]
+    [InlineData("backwards", "1 click\n0.5 click\n", "line 2")]
+    public void ABadInputScriptLineExitsWithCodeTwoNamingTheLine(string name, string text, string line)
+    {
+        using var folder = new TempFolder();
+        string script = folder.Write(name + ".txt", text);
+        var run = ProgramRun.Of("--headless", "--frames", "1", "--input", script);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("bad input script", run.Stderr);
+        Assert.Contains(script + " " + line + ":", run.Stderr);
+        Assert.Equal("", run.Stdout);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--input", "/nonexistent/script.txt" }, "input script not found: /nonexistent/script.txt")]
+    [InlineData(new[] { "--headless", "--scene", "42" }, "no scene with build index 42 (registered: 0, 99)")]
+    [InlineData(new[] { "--headless", "--frames" }, "--frames needs a value")]
+    [InlineData(new[] { "--scene", "1", "--scene", "2" }, "--scene is given more than once")]
+    public void StartUpProblemsExitWithCodeTwoAndOneClearLine(string[] args, string message)
+    {
+        var run = ProgramRun.Of(args);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("driftwood: " + message, run.Stderr);
+        Assert.Equal("", run.Stdout);
+    }
+
+    [Fact]
+    public void DumpIntoADirectoryIsRefusedBeforeTheRun()
+    {
+        using var folder = new TempFolder();
+        var run = ProgramRun.Of("--headless", "--dump", folder.Path);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--dump names a directory", run.Stderr);
+    }
+
+    [Fact]
+    public void HelpPrintsTheUsageAndExitsCleanly()
+    {
+        var run = ProgramRun.Of("--help");
+        Assert.Equal(0, run.ExitCode);
+        foreach (var option in new[] { "--scene", "--headless", "--frames", "--seconds", "--fps", "--seed", "--input", "--dump", "--screenshot", "--data-dir", "--width", "--height", "--fullscreen", "--mute", "--help" })
+            Assert.Contains(option, run.Stdout);
+        Assert.Contains("5 seconds", run.Stdout);
+    }
+
+    private static JsonElement FindObject(JsonElement root, string path)
+    {
+        foreach (var o in root.GetProperty("objects").EnumerateArray())
+            if (o.GetProperty("path").GetString() == path) return o;
+        throw new Xunit.Sdk.XunitException("no object at " + path);
+    }
+}

@@ -1,0 +1,41 @@
+using System.Diagnostics;
+
+namespace Driftwood.Desktop.Tests.Support;
+
+/// <summary>
+/// Runs the built program in a process of its own (the window and the native libraries stay out of
+/// the test process), with a changed environment, and catches its exit code and output.
+/// </summary>
+public static class DesktopProcess
+{
+    public static ProgramRun Run(IReadOnlyDictionary<string, string?> environment, TimeSpan timeout, params string[] args)
+    {
+        string program = Path.Combine(AppContext.BaseDirectory, "driftwood.dll");
+        string host = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
+        var start = new ProcessStartInfo(host)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        start.ArgumentList.Add(program);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("driftwood " + string.Join(' ', args) + " did not finish in " + timeout.TotalSeconds + " s");
+        }
+        process.WaitForExit();
+        return new ProgramRun(process.ExitCode, stdout.Result, stderr.Result);
+    }
+}
