@@ -8,6 +8,7 @@ var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["navigation"] = NavigationBench.Run,
     ["audio"] = AudioBench.Run,
     ["animation"] = AnimationBench.Run,
+    ["ui"] = UiBench.Run,
 };
 
 IEnumerable<string> names = args.Length > 0 ? args : benches.Keys;

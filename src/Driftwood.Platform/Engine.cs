@@ -43,6 +43,7 @@ public sealed partial class Engine
         Scenes = new SceneManager(this);
         Input = new ControllerInput(NullInputSource.Instance, Log.Warning);
         Current = this;
+        Ui = AddSystem(new UI.UiSystem(this));
     }
 
     /// <summary>

@@ -88,6 +88,18 @@ internal static class Cloner
         return fields.ToArray();
     });
 
+    // A listener that is a method of a component inside the template calls that component's copy;
+    // any other listener (outside the template, a lambda) is kept as it is.
+    private static Delegate Rebind(Delegate d, Dictionary<Component, Component> components)
+    {
+        var calls = d.GetInvocationList();
+        if (calls.Length == 1)
+            return d.Target is Component c && components.TryGetValue(c, out var copy) ? Delegate.CreateDelegate(d.GetType(), copy, d.Method) : d;
+        Delegate? combined = null;
+        foreach (var call in calls) combined = Delegate.Combine(combined, Rebind(call, components));
+        return combined!;
+    }
+
     private static object? CopyValue(object? value, Type declared,
         Dictionary<SceneObject, SceneObject> objects, Dictionary<Component, Component> components, int depth)
     {
@@ -103,8 +115,8 @@ internal static class Cloner
                 return objects.TryGetValue(t.Owner, out var mappedOwner) ? mappedOwner.Transform : t;
             case Component c:
                 return components.TryGetValue(c, out var mappedComponent) ? mappedComponent : c;
-            case Delegate:
-                return value;
+            case Delegate d:
+                return Rebind(d, components);
         }
         var type = value.GetType();
         if (type.IsValueType || depth > 16) return value;

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Driftwood.Platform.Scene;
+using Driftwood.Platform.UI;
+
+namespace Driftwood.Platform.Tests.UI;
+
+public class CloneAndSpriteTests
+{
+    /// <summary>Where keys write (a plain object, so clones share it rather than copy it).</summary>
+    private sealed class Journal
+    {
+        public readonly List<string> Lines = new();
+    }
+
+    /// <summary>A key of an on-screen keyboard: clicking it appends its letter.</summary>
+    private sealed class Key : Component
+    {
+        public string letter = "";
+        public Journal? journal;
+
+        public void Press() => journal?.Lines.Add(letter);
+    }
+
+    [Fact]
+    public void A_cloned_button_calls_the_copy_of_a_listener_inside_the_template_and_keeps_outside_ones()
+    {
+        var f = new UiFixture();
+        var journal = new Journal();
+        int outside = 0;
+        var template = f.Engine.CreateTemplate("Key");
+        template.AddComponent<UiRect>();
+        var key = template.AddComponent<Key>();
+        key.journal = journal;
+        key.letter = "?";
+        var button = template.AddComponent<UiButton>();
+        button.OnClick.AddListener(key.Press);
+        button.OnClick.AddListener(() => outside++);
+
+        var clone = f.Engine.Clone(template, Vec3.Zero, Quat.Identity, f.Panel.Transform);
+        clone.GetComponent<Key>()!.letter = "D";
+        clone.GetComponent<UiRect>()!.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(50, 50));
+        f.ClickAt(640f, 360f);
+
+        Assert.Equal(new[] { "D" }, journal.Lines);
+        Assert.Equal(1, outside);
+        Assert.Equal(2, button.OnClick.ListenerCount);
+    }
+
+    [Fact]
+    public void A_clone_shares_the_sprite_but_not_the_pointer_state()
+    {
+        var f = new UiFixture();
+        f.Pointer(UiFixture.OkCentre.X, UiFixture.OkCentre.Y, down: true);
+        f.Ok.Owner.AddComponent<UiImage>().Sprite = Sprites.Coin;
+
+        var copy = f.Engine.Clone(f.Ok.Owner, f.Panel.Transform);
+
+        Assert.Same(Sprites.Coin, copy.GetComponent<UiImage>()!.Sprite);
+        Assert.True(f.Ok.IsHeld);
+        Assert.False(copy.GetComponent<UiButton>()!.IsHeld);
+    }
+
+    public static TheoryData<string, Sprite, int> BuiltInSprites => new()
+    {
+        { "HeartFull", Sprites.HeartFull, 64 },
+        { "HeartEmpty", Sprites.HeartEmpty, 64 },
+        { "Dot", Sprites.Dot, 32 },
+        { "Arrow", Sprites.Arrow, 64 },
+        { "Coin", Sprites.Coin, 64 },
+        { "Plank", Sprites.Plank, 64 },
+        { "RoundedPanel", Sprites.RoundedPanel, 32 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BuiltInSprites))]
+    public void Built_in_sprites_are_square_with_a_transparent_corner_and_a_solid_middle_edge(string name, Sprite sprite, int size)
+    {
+        Assert.Equal((name, size, size, size * size * 4), (sprite.Name, sprite.Width, sprite.Height, sprite.Pixels.Length));
+        if (name != "RoundedPanel") Assert.Equal(0, sprite.GetPixel(0, 0).a);
+        else Assert.Equal(255, sprite.GetPixel(size / 2, 0).a);
+        Assert.True(sprite.GetPixel(size / 2, size / 2 + 2).a > 0, "the middle is drawn");
+    }
+
+    [Fact]
+    public void Hearts_differ_where_it_matters_full_is_solid_red_empty_is_dim_inside_a_pale_rim()
+    {
+        var full = Sprites.HeartFull.GetPixel(32, 36);
+        var empty = Sprites.HeartEmpty.GetPixel(32, 36);
+        Assert.True(full.a == 255 && full.r > 200 && full.g < 80, "solid red middle");
+        Assert.True(empty.a < 160, "see-through middle");
+
+        // Down the middle column, the empty heart's rim is its brightest, most solid part.
+        byte rim = 0;
+        for (int y = 40; y < 64; y++) rim = Math.Max(rim, Sprites.HeartEmpty.GetPixel(32, y).a);
+        Assert.Equal(255, rim);
+    }
+
+    [Fact]
+    public void A_sprite_refuses_pixels_that_do_not_match_its_size()
+    {
+        Assert.Throws<ArgumentException>(() => new Sprite("bad", 4, 4, new byte[63]));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Sprite("bad", 0, 4, []));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Sprites.Dot.GetPixel(32, 0));
+    }
+}
