@@ -1,4 +1,5 @@
 using System.Numerics;
+using Driftwood.Platform.Animation;
 using Driftwood.Platform.Scene;
 
 namespace Driftwood.Platform.UI;
@@ -12,7 +13,7 @@ namespace Driftwood.Platform.UI;
 /// pointer tries them the other way round. A canvas nested under another is a canvas of its own,
 /// faded by its parents' <see cref="Alpha"/>.
 /// </summary>
-public sealed class Canvas : Component
+public sealed class Canvas : Component, IAnimatable
 {
     /// <summary>The size of the default screen panel, and the scale reference of point-following canvases.</summary>
     public static readonly Vector2 DefaultReferenceSize = new(1280f, 720f);
@@ -79,6 +80,10 @@ public sealed class Canvas : Component
         var centre = _anchorScreenPosition ?? new Vector2(float.NaN, float.NaN);
         return new UiScreenMapping(scale, centre - ReferenceSize * 0.5f * scale);
     }
+
+    /// <summary>Animation clips drive the canvas's opacity by the name "alpha".</summary>
+    public IAnimatedProperty? BindAnimatedProperty(string property) =>
+        property == AnimatableProperties.CanvasAlpha ? new AnimatedProperty(v => Alpha = v, () => _alpha) : null;
 
     internal long CreationSerial => Owner.Serial;
 

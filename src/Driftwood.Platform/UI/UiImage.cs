@@ -11,6 +11,9 @@ public sealed class UiImage : UiGraphic
     /// <summary>The picture; null paints a plain rectangle of <see cref="UiGraphic.Color"/>.</summary>
     public Sprite? Sprite { get; set; }
 
+    /// <summary>The sprite's name, or empty (for the inspector and tests).</summary>
+    public string SpriteName => Sprite?.Name ?? "";
+
     /// <summary>How much of the image shows, 0..1.</summary>
     public float FillAmount
     {
