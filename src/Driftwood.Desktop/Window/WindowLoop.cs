@@ -4,7 +4,6 @@ using Driftwood.Desktop.CommandLine;
 using Driftwood.Desktop.Devices;
 using Driftwood.Desktop.Hosting;
 using Driftwood.Platform;
-using Driftwood.Platform.Audio;
 using Raylib_cs;
 
 namespace Driftwood.Desktop.Window;
@@ -32,9 +31,6 @@ public sealed class WindowLoop : IDisposable
     private readonly RaylibDevices _devices = new();
     private readonly CursorCapture _cursor;
     private readonly FrameTimeOverlay _overlay = new();
-
-    // The engine has no audio system of its own yet to hold the run's mixer, so the window keeps one.
-    private readonly SoftwareMixer _mixer = new();
     private readonly Stopwatch _clock = new();
     private IFrameRenderer? _renderer;
     private SoundOutput? _sound;
@@ -82,7 +78,7 @@ public sealed class WindowLoop : IDisposable
         _renderer.Initialize();
         var devicesInput = new DesktopInputSource(_snapshot);
         _engine.Input.Source = _session.Script is null ? devicesInput : new CombinedInputSource(devicesInput, _session.Script);
-        _sound = new SoundOutput(_mixer, log);
+        _sound = new SoundOutput(_engine.Audio.Mixer, log);
         if (!_options.Mute) _sound.Open(libraryLogLevel);
         if (_options.BenchRender) _bench = new RenderBench();
 
@@ -131,7 +127,10 @@ public sealed class WindowLoop : IDisposable
             double drawStart = _clock.Elapsed.TotalSeconds;
             DrawFrame(captureLast: last);
             double drawSeconds = _clock.Elapsed.TotalSeconds - drawStart;
-            _sound!.Update();
+            if (frames == 1) LogStartUpTime();
+            // Without a device the mixer is still moved on, so sounds start and end with the game.
+            if (_sound!.Ready) _sound.Update();
+            else _engine.Audio.Advance((float)frameSeconds);
             _overlay.Record(frameSeconds);
             _bench?.Record(frameSeconds, drawSeconds, _renderer!.Stats);
             if (_engine.QuitRequested) break;
@@ -140,6 +139,12 @@ public sealed class WindowLoop : IDisposable
         // Closed by the window manager before the planned last frame (or asked for no frames at all):
         // draw the current state once more so the screenshot still shows it.
         if (_options.Screenshot is not null && !_screenshotDone) DrawFrame(captureLast: true);
+    }
+
+    private void LogStartUpTime()
+    {
+        double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        _engine.Log.Info("Window: first frame shown " + seconds.ToString("0.00", CultureInfo.InvariantCulture) + " s after start");
     }
 
     private bool LimitReached(long frames)

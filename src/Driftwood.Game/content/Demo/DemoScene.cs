@@ -1,4 +1,6 @@
 using Driftwood.Platform;
+using Driftwood.Platform.Common;
+using Driftwood.Platform.Rendering;
 using Driftwood.Platform.Scene;
 
 namespace Driftwood.Game.Content.Demo;
@@ -6,9 +8,10 @@ namespace Driftwood.Game.Content.Demo;
 /// <summary>
 /// A small scene of the engine's own, for the program to show before the game's scenes exist and
 /// for window and renderer checks that need a stable picture: a camera above the sea looking at the
-/// horizon, three islands, floating boxes that bob and turn, a sun that circles, a HUD text, and a
-/// window with a button and a slider. It stays registered under <see cref="BuildIndex"/> once the
-/// game's own scenes fill 0..5, so those checks keep their picture.
+/// horizon (sky in the upper part of the view, water in the lower), three islands, floating boxes
+/// that bob and turn, a sun that circles, a HUD text, and a window with a button and a slider. It
+/// stays registered under <see cref="BuildIndex"/> once the game's own scenes fill 0..5, so those
+/// checks keep their picture.
 /// </summary>
 public static class DemoScene
 {
@@ -25,30 +28,53 @@ public static class DemoScene
     /// <summary>Creates the demo's objects in the scene being built.</summary>
     public static void Build(Engine engine)
     {
+        var settings = RenderSettings.Of(engine);
+        settings.Fog = true;
+        settings.FogColor = new Rgba(0.7f, 0.8f, 0.88f);
+        settings.FogDensity = 0.0025f;
+        settings.AmbientColor = new Rgba(0.4f, 0.45f, 0.52f);
+        var sky = new Material("Demo Sky", ShaderKind.Sky, new Rgba(0.35f, 0.55f, 0.9f));
+        sky.SetFloat("_Exposure", 1f);
+        sky.SetFloat("_Thickness", 1f);
+        settings.Skybox = sky;
+
         var camera = engine.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
         camera.Transform.Position = new Vec3(0f, 4f, -12f);
-        camera.Transform.Rotation = Platform.Common.Euler.ToQuat(new Vec3(8f, 0f, 0f));
+        camera.Transform.Rotation = Euler.ToQuat(new Vec3(8f, 0f, 0f));
+        var lens = camera.AddComponent<Camera>();
+        lens.FieldOfView = 60f;
+        lens.FarClipPlane = 3000f;
 
         var sun = engine.CreateObject("Sun");
-        sun.Transform.Rotation = Platform.Common.Euler.ToQuat(new Vec3(50f, -30f, 0f));
-        var orbit = sun.AddComponent<DemoOrbit>();
-        orbit.degreesPerSecond = 12f;
+        sun.Transform.Rotation = Euler.ToQuat(new Vec3(50f, -30f, 0f));
+        var light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = new Rgba(1f, 0.96f, 0.88f);
+        light.Intensity = 1.1f;
+        sun.AddComponent<DemoOrbit>().degreesPerSecond = 12f;
 
         var sea = engine.CreateObject("Sea");
         sea.Layer = Layers.Water;
-        sea.Transform.LocalScale = new Vec3(400f, 1f, 400f);
+        var water = sea.AddComponent<SeaSurface>();
+        water.Material = new Material("Demo Sea", ShaderKind.Sea, new Rgba(0.05f, 0.25f, 0.4f));
+        water.Material.SetColor("_ReflectionColor", new Rgba(0.45f, 0.6f, 0.75f));
 
         var islands = engine.CreateObject("Islands");
-        AddIsland(engine, islands.Transform, "Island 1", new Vec3(-30f, 0f, 60f), 14f);
-        AddIsland(engine, islands.Transform, "Island 2", new Vec3(25f, 0f, 85f), 20f);
-        AddIsland(engine, islands.Transform, "Island 3", new Vec3(70f, 0f, 140f), 26f);
+        AddIsland(engine, islands.Transform, "Island 1", new Vec3(-30f, 0f, 60f), 14f, 11);
+        AddIsland(engine, islands.Transform, "Island 2", new Vec3(25f, 0f, 85f), 20f, 12);
+        AddIsland(engine, islands.Transform, "Island 3", new Vec3(70f, 0f, 140f), 26f, 13);
 
         var boxes = engine.CreateObject("Boxes");
+        var boxMesh = Meshes.Box(new Vec3(0.8f, 0.8f, 0.8f));
+        var wood = new Material("Demo Crate", ShaderKind.Lit, new Rgba(0.62f, 0.45f, 0.26f));
         for (int i = 0; i < 5; i++)
         {
             var box = engine.CreateObject("Box " + (i + 1), boxes.Transform);
             box.Transform.Position = new Vec3(-8f + 4f * i, 0.2f, 6f + 3f * (i % 2));
+            var body = box.AddComponent<MeshRenderer>();
+            body.Mesh = boxMesh;
+            body.SharedMaterial = wood;
             var bob = box.AddComponent<DemoBob>();
             bob.amplitude = 0.25f + 0.05f * i;
             bob.period = 2.5f + 0.4f * i;
@@ -68,12 +94,14 @@ public static class DemoScene
         engine.CreateObject("Slider", panel.Transform).Layer = Layers.UI;
     }
 
-    private static void AddIsland(Engine engine, Transform parent, string name, Vec3 position, float size)
+    private static void AddIsland(Engine engine, Transform parent, string name, Vec3 position, float radius, int seed)
     {
         var island = engine.CreateObject(name, parent);
         island.Tag = "Ground";
         island.Layer = Layers.Ground;
         island.Transform.Position = position;
-        island.Transform.LocalScale = new Vec3(size, size * 0.3f, size);
+        var ground = island.AddComponent<MeshRenderer>();
+        ground.Mesh = Meshes.Island(seed, radius, height: radius * 0.35f);
+        ground.SharedMaterial = new Material(name + " Ground", ShaderKind.Lit, Rgba.White);
     }
 }
