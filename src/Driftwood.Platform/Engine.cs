@@ -32,6 +32,7 @@ public sealed partial class Engine
     private double _accumulator;
     private long _serial;
     private bool _componentsNeedSweep;
+    private Physics.PhysicsWorld? _physics;
 
     /// <summary>Creates an engine with an empty scene, seeded when <paramref name="seed"/> is given.</summary>
     public Engine(int? seed = null, Log? log = null, string? dataDirectory = null)
@@ -75,6 +76,9 @@ public sealed partial class Engine
 
     /// <summary>Navigation: the grid the agents walk on.</summary>
     public NavigationService Navigation { get; } = new();
+
+    /// <summary>The physics world, created and added to the systems the first time it is asked for.</summary>
+    public Physics.PhysicsWorld Physics => _physics ??= AddSystem(new Physics.PhysicsWorld(this));
 
     /// <summary>The systems taking part in the frame, in the order they were added.</summary>
     public IReadOnlyList<IEngineSystem> Systems => _systems;

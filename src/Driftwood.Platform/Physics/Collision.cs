@@ -2,7 +2,11 @@ using Driftwood.Platform.Scene;
 
 namespace Driftwood.Platform.Physics;
 
-/// <summary>A solid contact that has just begun: the other collider and its object.</summary>
+/// <summary>
+/// A solid contact that has just begun, as seen by one side: the other collider, its object and
+/// body, this side's collider, and a contact point and normal. The physics world reuses one record
+/// for every notice it delivers, so a receiver copies what it wants to keep.
+/// </summary>
 public sealed class Collision
 {
     /// <summary>Creates a contact record.</summary>
@@ -13,15 +17,38 @@ public sealed class Collision
         Normal = normal;
     }
 
+    internal Collision()
+    {
+        Collider = null!;
+    }
+
     /// <summary>The other collider.</summary>
-    public Collider Collider { get; }
+    public Collider Collider { get; private set; }
 
     /// <summary>The other collider's object.</summary>
     public SceneObject Object => Collider.Owner;
 
+    /// <summary>The other collider's rigid body, or null when it has none.</summary>
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+
+    /// <summary>The collider on the receiving side that made the contact, when known.</summary>
+    public Collider? ThisCollider { get; private set; }
+
     /// <summary>A contact point in world space.</summary>
-    public Vec3 Point { get; }
+    public Vec3 Point { get; private set; }
 
     /// <summary>The contact normal, pointing from the other collider towards this one.</summary>
-    public Vec3 Normal { get; }
+    public Vec3 Normal { get; private set; }
+
+    /// <summary>The other side's velocity relative to this side at the moment the contact began, in metres per second.</summary>
+    public Vec3 RelativeVelocity { get; private set; }
+
+    internal void Set(Collider other, Collider self, Vec3 point, Vec3 normal, Vec3 relativeVelocity)
+    {
+        Collider = other;
+        ThisCollider = self;
+        Point = point;
+        Normal = normal;
+        RelativeVelocity = relativeVelocity;
+    }
 }

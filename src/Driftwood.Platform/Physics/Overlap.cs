@@ -1,0 +1,10 @@
+namespace Driftwood.Platform.Physics;
+
+/// <summary>One trigger overlap in progress: its two colliders, the last trigger round that saw it, and whether its enter notice went out.</summary>
+internal struct Overlap
+{
+    public Collider Low;
+    public Collider High;
+    public long SeenRound;
+    public bool Announced;
+}

@@ -1,0 +1,53 @@
+using Driftwood.Platform.Scene;
+using Jitter2.Dynamics;
+
+namespace Driftwood.Platform.Physics;
+
+/// <summary>
+/// The link between a solver body and the scene: the object whose transform it follows, the
+/// rigid-body component that drives it (none for a static collider's own body), the colliders
+/// whose shapes it carries and the centre of mass it sits at. The solver body sits at the centre of
+/// mass; the object's origin is found by taking the offset back off.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(RigidBody body, SceneObject owner, Rigidbody? component)
+    {
+        Body = body;
+        Owner = owner;
+        Component = component;
+    }
+
+    /// <summary>The solver's body.</summary>
+    public RigidBody Body { get; }
+
+    /// <summary>The object whose transform the body follows and writes back to.</summary>
+    public SceneObject Owner { get; }
+
+    /// <summary>The rigid-body component, or null for a static collider's own body.</summary>
+    public Rigidbody? Component { get; }
+
+    /// <summary>Whether this is a static collider's own body.</summary>
+    public bool IsStatic => Component is null;
+
+    /// <summary>The colliders whose shapes the body carries.</summary>
+    public List<Collider> Colliders { get; } = new();
+
+    /// <summary>Whether a collider on a child object is attached (those are checked for local moves).</summary>
+    public bool HasChildColliders { get; set; }
+
+    /// <summary>The centre of mass in the owner's unscaled local frame.</summary>
+    public Vec3 CenterOfMass { get; set; }
+
+    /// <summary>The owner transform's change counter when the body last matched it.</summary>
+    public int TransformVersion { get; set; }
+
+    /// <summary>The owner's world scale when the shapes were built.</summary>
+    public Vec3 BuiltScale { get; set; }
+
+    /// <summary>The trigger round in which the body was last placed by anything but the solver.</summary>
+    public long MovedRound { get; set; } = -1;
+
+    /// <summary>The last damping written, so unchanged drag is not rewritten every step.</summary>
+    public (float Linear, float Angular) Damping { get; set; } = (-1f, -1f);
+}

@@ -1,0 +1,209 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Driftwood.Platform.Scene;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Driftwood.Platform.Physics;
+
+/// <summary>
+/// Trigger volumes and contact notices. The solver only reports pairs that hold an awake dynamic
+/// body, so trigger overlaps are found here instead: after every step each trigger asks the tree for
+/// shapes near it and tests them exactly, whatever their motion and even when they sleep. Overlaps
+/// are diffed against the last step to give one enter and one leave per pair. Contact begins come
+/// from the solver. Every notice waits in a queue until the step is over.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly Dictionary<ColliderPair, Overlap> _overlaps = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<ColliderPair> _gone = new();
+    private readonly HashSet<(ulong, ulong)> _contactKeys = new();
+    private readonly List<PhysicsNotice> _stepExits = new();
+    private readonly List<PhysicsNotice> _stepEnters = new();
+    private readonly List<PhysicsNotice> _stepContacts = new();
+    private readonly Collision _collision = new();
+    private List<PhysicsNotice> _queue = new();
+    private List<PhysicsNotice> _delivering = new();
+    private long _round;
+
+    /// <summary>Finds this step's trigger overlaps and queues enter and leave notices for the changes.</summary>
+    private void UpdateTriggers()
+    {
+        long round = _round;
+        var tree = _world.DynamicTree;
+        for (int i = 0; i < _triggers.Count; i++)
+        {
+            var trigger = _triggers[i];
+            if (trigger.Shape is not { } ts || trigger.Binding is not { } tb) continue;
+            var box = ts.WorldBoundingBox;
+            _candidates.Clear();
+            tree.Query(_candidates, box);
+            bool triggerStill = tb.IsStatic && tb.MovedRound != round;
+            for (int k = 0; k < _candidates.Count; k++)
+            {
+                if (_candidates[k] is not ColliderShape os || os == ts) continue;
+                var other = os.Collider;
+                var ob = other.Binding;
+                if (ob is null || ob == tb || other.Owner == trigger.Owner) continue;
+                var key = ColliderPair.Of(trigger, other);
+                ref var overlap = ref CollectionsMarshal.GetValueRefOrNullRef(_overlaps, key);
+                bool known = !Unsafe.IsNullRef(ref overlap);
+                if (known && overlap.SeenRound == round) continue;
+                // Two static colliders that neither moved nor changed keep last step's answer.
+                bool touching = triggerStill && ob.IsStatic && ob.MovedRound != round
+                    ? known
+                    : Touching(ts, tb.Body, os, ob.Body);
+                if (!touching) continue;
+                if (known)
+                {
+                    overlap.SeenRound = round;
+                    continue;
+                }
+                var low = trigger.Serial < other.Serial ? trigger : other;
+                var high = low == trigger ? other : trigger;
+                _overlaps.Add(key, new Overlap { Low = low, High = high, SeenRound = round });
+                _stepEnters.Add(Notice(PhysicsNoticeKind.TriggerEnter, low, high, key));
+            }
+        }
+        foreach (var (key, overlap) in _overlaps)
+            if (overlap.SeenRound != round) _gone.Add(key);
+        foreach (var key in _gone)
+        {
+            _overlaps.Remove(key, out var overlap);
+            if (overlap.Announced) _stepExits.Add(Notice(PhysicsNoticeKind.TriggerExit, overlap.Low, overlap.High, key));
+        }
+        _gone.Clear();
+        _round++;
+    }
+
+    private static bool Touching(ColliderShape a, RigidBody bodyA, ColliderShape b, RigidBody bodyB)
+    {
+        JQuaternion orientationA = bodyA.Orientation;
+        JQuaternion orientationB = bodyB.Orientation;
+        JVector positionA = bodyA.Position;
+        JVector positionB = bodyB.Position;
+        return NarrowPhase.Overlap(a, b, orientationA, orientationB, positionA, positionB);
+    }
+
+    /// <summary>Ends every overlap of a collider that is going away, queuing the leave notices the solver would never send.</summary>
+    private void EndOverlaps(Collider c)
+    {
+        foreach (var (key, overlap) in _overlaps)
+            if (overlap.Low == c || overlap.High == c) _gone.Add(key);
+        foreach (var key in _gone)
+        {
+            _overlaps.Remove(key, out var overlap);
+            if (overlap.Announced) _queue.Add(Notice(PhysicsNoticeKind.TriggerExit, overlap.Low, overlap.High, key));
+        }
+        _gone.Clear();
+    }
+
+    /// <summary>Records a contact that began during the solver step (the solver raises it on both bodies; the first call counts).</summary>
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        if (!_contactKeys.Add((data.Key.Key1, data.Key.Key2))) return;
+        if (!_byShapeId.TryGetValue(data.Key.Key1, out var a) || !_byShapeId.TryGetValue(data.Key.Key2, out var b)) return;
+        var body1 = arbiter.Body1;
+        if (a.Shape?.RigidBody != body1) (a, b) = (b, a);
+
+        Vec3 point = body1.Position;
+        Vec3 normal = Vec3.UnitY;
+        if ((data.UsageMask & ContactData.MaskContact0) != 0) { point = (Vec3)body1.Position + data.Contact0.RelativePosition1; normal = data.Contact0.Normal; }
+        else if ((data.UsageMask & ContactData.MaskContact1) != 0) { point = (Vec3)body1.Position + data.Contact1.RelativePosition1; normal = data.Contact1.Normal; }
+        else if ((data.UsageMask & ContactData.MaskContact2) != 0) { point = (Vec3)body1.Position + data.Contact2.RelativePosition1; normal = data.Contact2.Normal; }
+        else if ((data.UsageMask & ContactData.MaskContact3) != 0) { point = (Vec3)body1.Position + data.Contact3.RelativePosition1; normal = data.Contact3.Normal; }
+
+        var body2 = arbiter.Body2;
+        var v1 = (Vec3)body1.Velocity + Vec3.Cross(body1.AngularVelocity, point - (Vec3)body1.Position);
+        var v2 = (Vec3)body2.Velocity + Vec3.Cross(body2.AngularVelocity, point - (Vec3)body2.Position);
+        var notice = Notice(PhysicsNoticeKind.ContactBegin, a, b, ColliderPair.Of(a, b));
+        notice.Point = point;
+        notice.Normal = normal; // from a's body towards b's
+        notice.RelativeVelocity = v2 - v1;
+        _stepContacts.Add(notice);
+    }
+
+    private static PhysicsNotice Notice(PhysicsNoticeKind kind, Collider a, Collider b, ColliderPair pair) => new()
+    {
+        Kind = kind,
+        A = a,
+        B = b,
+        BodyObjectA = BodyObjectOf(a),
+        BodyObjectB = BodyObjectOf(b),
+        Pair = pair,
+    };
+
+    private static SceneObject? BodyObjectOf(Collider c) =>
+        c.Binding?.Component?.Owner is { } o && o != c.Owner ? o : null;
+
+    /// <summary>Delivers what waited since the last step, then this step's leaves, enters and contacts, each in collider order.</summary>
+    private void DeliverNotices()
+    {
+        _stepExits.Sort(NoticeOrder.Instance);
+        _stepEnters.Sort(NoticeOrder.Instance);
+        _stepContacts.Sort(NoticeOrder.Instance);
+        _queue.AddRange(_stepExits);
+        _queue.AddRange(_stepEnters);
+        _queue.AddRange(_stepContacts);
+        _stepExits.Clear();
+        _stepEnters.Clear();
+        _stepContacts.Clear();
+        if (_queue.Count == 0) return;
+
+        // Notices raised while delivering (a receiver disabling a collider) wait for the next step.
+        (_queue, _delivering) = (_delivering, _queue);
+        for (int i = 0; i < _delivering.Count; i++) Deliver(in CollectionsMarshal.AsSpan(_delivering)[i]);
+        _delivering.Clear();
+    }
+
+    private void Deliver(in PhysicsNotice n)
+    {
+        switch (n.Kind)
+        {
+            case PhysicsNoticeKind.TriggerEnter:
+                {
+                    ref var overlap = ref CollectionsMarshal.GetValueRefOrNullRef(_overlaps, n.Pair);
+                    if (Unsafe.IsNullRef(ref overlap) || !n.A.IsRegistered || !n.B.IsRegistered) return;
+                    overlap.Announced = true;
+                    SendTrigger(true, n.A, n.BodyObjectA, n.B);
+                    SendTrigger(true, n.B, n.BodyObjectB, n.A);
+                    break;
+                }
+            case PhysicsNoticeKind.TriggerExit:
+                SendTrigger(false, n.A, n.BodyObjectA, n.B);
+                SendTrigger(false, n.B, n.BodyObjectB, n.A);
+                break;
+            case PhysicsNoticeKind.ContactBegin:
+                if (!n.A.IsRegistered || !n.B.IsRegistered) return;
+                _collision.Set(n.B, n.A, n.Point, -n.Normal, n.RelativeVelocity);
+                SendContact(n.A.Owner, n.BodyObjectA);
+                if (!n.A.IsRegistered || !n.B.IsRegistered) return;
+                _collision.Set(n.A, n.B, n.Point, n.Normal, -n.RelativeVelocity);
+                SendContact(n.B.Owner, n.BodyObjectB);
+                break;
+        }
+    }
+
+    private void SendTrigger(bool enter, Collider self, SceneObject? bodyObject, Collider other)
+    {
+        if (self.Owner.IsAlive)
+        {
+            if (enter) _engine.SendTriggerEnter(self.Owner, other);
+            else _engine.SendTriggerExit(self.Owner, other);
+        }
+        if (bodyObject is { IsAlive: true })
+        {
+            if (enter) _engine.SendTriggerEnter(bodyObject, other);
+            else _engine.SendTriggerExit(bodyObject, other);
+        }
+    }
+
+    private void SendContact(SceneObject owner, SceneObject? bodyObject)
+    {
+        if (owner.IsAlive) _engine.SendCollisionEnter(owner, _collision);
+        if (bodyObject is { IsAlive: true }) _engine.SendCollisionEnter(bodyObject, _collision);
+    }
+}

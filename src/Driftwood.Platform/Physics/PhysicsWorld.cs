@@ -1,0 +1,113 @@
+using Driftwood.Platform.Scene;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Driftwood.Platform.Physics;
+
+/// <summary>
+/// The physics world of one engine, on the Jitter2 solver. Each fixed step it teleports the bodies
+/// whose objects were moved by the game, lets the solver advance (single-threaded, two substeps),
+/// writes the dynamic bodies' poses back to their objects, finds the trigger overlaps itself, and
+/// then delivers trigger enter/leave and contact-begin notices to the objects' components. Nothing
+/// reaches game code while the solver runs. It also answers ray casts and sphere overlaps, and lists
+/// colliders for tools that bake from them. Results repeat exactly for the same run in one process.
+/// </summary>
+public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
+{
+    /// <summary>The solver substeps in every fixed step.</summary>
+    public const int DefaultSubsteps = 2;
+
+    private readonly Engine _engine;
+    private readonly World _world;
+    private readonly Action<Arbiter> _onBeginCollide;
+    private bool _disposed;
+    private bool _stepping;
+
+    internal PhysicsWorld(Engine engine)
+    {
+        _engine = engine;
+        _world = new World
+        {
+            SubstepCount = DefaultSubsteps,
+            Gravity = new JVector(0f, -9.81f, 0f),
+            BroadPhaseFilter = new TriggerBroadPhaseFilter(),
+        };
+        _onBeginCollide = OnBeginCollide;
+        _rayPre = RayPreFilter;
+        _rayPost = RayPostFilter;
+    }
+
+    /// <summary>The gravity vector in metres per second² (default 9.81 straight down).</summary>
+    public Vec3 Gravity
+    {
+        get => _world.Gravity;
+        set => _world.Gravity = value;
+    }
+
+    /// <summary>Whether ray casts and overlap queries report trigger volumes unless told otherwise (default false).</summary>
+    public bool QueriesHitTriggers { get; set; }
+
+    /// <summary>The solver substeps per fixed step.</summary>
+    public int SubstepCount
+    {
+        get => _world.SubstepCount;
+        set => _world.SubstepCount = Math.Max(1, value);
+    }
+
+    /// <summary>How many steps the world has taken.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>The number of solver bodies (rigid bodies plus one per static collider).</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>The number of enabled colliders.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>The number of trigger overlaps in progress.</summary>
+    public int OverlapCount => _overlaps.Count;
+
+    void IEngineSystem.FixedStep(float dt) => Step(dt);
+
+    /// <summary>Advances the world by <paramref name="dt"/> seconds and delivers the notices (the engine calls this once per fixed step).</summary>
+    internal void Step(float dt)
+    {
+        if (_disposed || !(dt > 0f) || !float.IsFinite(dt)) return;
+        SyncTransforms();
+        PrepareBodies(dt);
+        _contactKeys.Clear();
+        _stepping = true;
+        try
+        {
+            _world.Step(dt, multiThread: false);
+        }
+        catch (Exception e)
+        {
+            _engine.Log.Error("Physics: the step failed and was skipped: " + e.GetType().Name + ": " + e.Message);
+            return;
+        }
+        finally
+        {
+            _stepping = false;
+        }
+        StepCount++;
+        FinishBodies();
+        UpdateTriggers();
+        DeliverNotices();
+    }
+
+    /// <summary>Frees the solver's memory; the world does nothing afterwards.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _world.Dispose();
+    }
+
+    private void Guard(string what)
+    {
+        // Jitter2 callbacks never reach game code, so a change during the solver's step is a bug of ours.
+        if (_stepping) throw new InvalidOperationException("Physics: " + what + " during the solver step.");
+    }
+}

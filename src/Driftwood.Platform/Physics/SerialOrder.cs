@@ -1,0 +1,9 @@
+namespace Driftwood.Platform.Physics;
+
+/// <summary>Orders colliders by creation, so query results and lists come out the same way every run.</summary>
+internal sealed class SerialOrder : IComparer<Collider>
+{
+    public static readonly SerialOrder Instance = new();
+
+    public int Compare(Collider? x, Collider? y) => (x?.Serial ?? 0).CompareTo(y?.Serial ?? 0);
+}

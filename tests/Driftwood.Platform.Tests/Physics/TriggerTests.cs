@@ -1,0 +1,208 @@
+using Driftwood.Platform.Physics;
+
+namespace Driftwood.Platform.Tests.Physics;
+
+public class TriggerTests
+{
+    public enum Mover
+    {
+        DynamicByVelocity,
+        KinematicByTransform,
+        KinematicByMovePosition,
+        StaticColliderByTransform,
+    }
+
+    // Something crosses a static zone along x, from x = -3 to x = +3, at 3 m/s.
+    private static void Cross(PhysicsScene s, Mover how)
+    {
+        var ball = s.Sphere("Ball", new Vec3(-3f, 0f, 0f));
+        Rigidbody? body = null;
+        if (how != Mover.StaticColliderByTransform)
+        {
+            body = ball.Owner.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            body.IsKinematic = how != Mover.DynamicByVelocity;
+            if (how == Mover.DynamicByVelocity) body.Velocity = new Vec3(3f, 0f, 0f);
+        }
+        for (int i = 0; i < 100; i++)
+        {
+            var next = new Vec3(-3f + 0.06f * (i + 1), 0f, 0f);
+            if (how == Mover.KinematicByTransform || how == Mover.StaticColliderByTransform) ball.Transform.Position = next;
+            if (how == Mover.KinematicByMovePosition) body!.MovePosition(next);
+            s.Step();
+        }
+        Assert.True(ball.Transform.Position.X > 2.5f, "the ball should have crossed the zone");
+    }
+
+    [Theory]
+    [InlineData(Mover.DynamicByVelocity)]
+    [InlineData(Mover.KinematicByTransform)]
+    [InlineData(Mover.KinematicByMovePosition)]
+    [InlineData(Mover.StaticColliderByTransform)]
+    public void CrossingAStaticZoneEntersAndLeavesOnceOnBothSides(Mover how)
+    {
+        using var s = new PhysicsScene();
+        s.Box("Zone", Vec3.Zero, new Vec3(2f, 2f, 2f), trigger: true);
+        Cross(s, how);
+        Assert.Equal(new[] { "Ball.enter:Zone", "Zone.enter:Ball", "Ball.exit:Zone", "Zone.exit:Ball" }, SortPairs(s.Journal));
+    }
+
+    [Fact]
+    public void EnterArrivesAfterTheStepThatMadeTheOverlapAndReceiversMayChangeColliders()
+    {
+        using var s = new PhysicsScene();
+        var zone = s.Box("Zone", Vec3.Zero, new Vec3(2f, 2f, 2f), trigger: true);
+        var pickUp = zone.Owner.GetComponent<NoticeLog>()!;
+        // Like a floating pick-up: the first touch switches its own collider off.
+        pickUp.onEnter = (self, other) => zone.Enabled = false;
+        var ball = s.Sphere("Ball", new Vec3(-3f, 0f, 0f));
+        s.Step();
+        ball.Transform.Position = new Vec3(-1f, 0f, 0f);
+        s.Step();
+        Assert.Equal(new[] { "Ball.enter:Zone", "Zone.enter:Ball" }, SortPairs(s.Journal));
+        s.Step();
+        // The zone's object is still active, so both sides hear the leave of the switched-off collider.
+        Assert.Equal(new[] { "Ball.enter:Zone", "Zone.enter:Ball", "Ball.exit:Zone", "Zone.exit:Ball" }, SortPairs(s.Journal));
+        Assert.DoesNotContain(s.Engine.Log.Snapshot(), l => l.Level == Logging.LogLevel.Error);
+        s.Step(5);
+        Assert.Equal(4, s.Journal.Count);
+    }
+
+    [Fact]
+    public void BodyThatFallsAsleepInsideAZoneGetsNoFalseLeave()
+    {
+        using var s = new PhysicsScene();
+        s.Box("Ground", new Vec3(0f, -0.5f, 0f), new Vec3(10f, 1f, 10f));
+        s.Box("Zone", new Vec3(0f, 1f, 0f), new Vec3(4f, 2f, 4f), trigger: true);
+        var crate = s.Box("Crate", new Vec3(0f, 0.6f, 0f), Vec3.One).Owner.AddComponent<Rigidbody>();
+        s.StepSeconds(5f);
+        Assert.True(crate.IsSleeping, "the crate should have come to rest and slept");
+        Assert.Equal(1, s.Count("Zone.enter:Crate"));
+        Assert.Equal(0, s.Count("Zone.exit:Crate"));
+        Assert.Equal(0, s.Count("Crate.exit:Zone"));
+    }
+
+    [Fact]
+    public void ChildColliderNoticesReachTheColliderAndTheBodyObject()
+    {
+        using var s = new PhysicsScene();
+        s.Box("Zone", Vec3.Zero, new Vec3(2f, 2f, 2f), trigger: true);
+        var raft = s.Object("Raft", new Vec3(-4f, 0f, 0f));
+        var body = raft.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        s.Box("Hull", new Vec3(-4f, 0f, 0f), new Vec3(1f, 0.5f, 2f), parent: raft.Transform);
+        s.Step();
+        raft.Transform.Position = new Vec3(0f, 0f, 0f);
+        s.Step();
+        Assert.Equal(new[] { "Hull.enter:Zone", "Raft.enter:Zone", "Zone.enter:Hull" }, s.Journal.Order().ToArray());
+        Assert.Same(body, raft.GetComponentInChildren<BoxCollider>()!.AttachedRigidbody);
+    }
+
+    [Fact]
+    public void TwoTriggerVolumesOverlappingMakeOnePair()
+    {
+        using var s = new PhysicsScene();
+        s.Sphere("SpawnPoint", Vec3.Zero, radius: 3f, trigger: true);
+        var shark = s.Sphere("Shark", new Vec3(10f, 0f, 0f), trigger: true);
+        s.Step();
+        shark.Transform.Position = new Vec3(1f, 0f, 0f);
+        s.Step(3);
+        Assert.Equal(new[] { "Shark.enter:SpawnPoint", "SpawnPoint.enter:Shark" }, s.Journal.Order().ToArray());
+    }
+
+    [Fact]
+    public void ObjectsCreatedInsideAZoneEnterOnTheNextStep()
+    {
+        using var s = new PhysicsScene();
+        s.Box("PropSpawn", Vec3.Zero, new Vec3(2f, 2f, 2f), trigger: true);
+        s.Step(3);
+        s.Box("Crate", new Vec3(0f, 0.2f, 0f), new Vec3(0.5f, 0.5f, 0.5f));
+        Assert.Empty(s.Journal);
+        s.Step();
+        Assert.Equal(new[] { "Crate.enter:PropSpawn", "PropSpawn.enter:Crate" }, s.Journal.Order().ToArray());
+        s.Step(50);
+        Assert.Equal(2, s.Journal.Count);
+    }
+
+    public enum Ending
+    {
+        DisableCollider,
+        DeactivateObject,
+        DestroyObject,
+    }
+
+    [Theory]
+    [InlineData(Ending.DisableCollider)]
+    [InlineData(Ending.DeactivateObject)]
+    [InlineData(Ending.DestroyObject)]
+    public void ACollidersEndSendsTheLeaveToItsPartner(Ending how)
+    {
+        using var s = new PhysicsScene();
+        s.Box("Zone", Vec3.Zero, new Vec3(4f, 4f, 4f), trigger: true);
+        var ball = s.Ball("Ball", Vec3.Zero, gravity: false);
+        s.Step();
+        Assert.Equal(1, s.Count("Zone.enter:Ball"));
+        switch (how)
+        {
+            case Ending.DisableCollider: ball.GetComponent<SphereCollider>()!.Enabled = false; break;
+            case Ending.DeactivateObject: ball.Owner.SetActive(false); break;
+            case Ending.DestroyObject: s.Engine.Destroy(ball.Owner); break;
+        }
+        s.Step(3);
+        Assert.Equal(1, s.Count("Zone.exit:Ball"));
+        // Only a disabled collider's object is still there, active, to hear its own leave.
+        Assert.Equal(how == Ending.DisableCollider ? 1 : 0, s.Count("Ball.exit:Zone"));
+        Assert.Equal(0, s.Physics.OverlapCount);
+    }
+
+    [Fact]
+    public void DisabledCollidersGetNoNotices()
+    {
+        using var s = new PhysicsScene();
+        s.Box("Zone", Vec3.Zero, new Vec3(4f, 4f, 4f), trigger: true);
+        var ghost = s.Sphere("Ghost", new Vec3(10f, 0f, 0f));
+        ghost.Enabled = false;
+        s.Step();
+        ghost.Transform.Position = Vec3.Zero;
+        s.Step(3);
+        Assert.Empty(s.Journal);
+    }
+
+    [Fact]
+    public void AnObjectDestroyedByOneNoticeHearsNoMoreAndItsUnannouncedPairsStaySilent()
+    {
+        using var s = new PhysicsScene();
+        s.Box("Zone1", new Vec3(0f, 0f, 0f), new Vec3(4f, 4f, 4f), trigger: true);
+        s.Box("Zone2", new Vec3(0.5f, 0f, 0f), new Vec3(4f, 4f, 4f), trigger: true);
+        var doomed = s.Sphere("Doomed", new Vec3(20f, 0f, 0f));
+        doomed.Owner.GetComponent<NoticeLog>()!.onEnter = (self, other) => s.Engine.DestroyNow(self.Owner);
+        s.Step();
+        doomed.Transform.Position = Vec3.Zero;
+        s.Step(3);
+        var aboutDoomed = s.Journal.Where(e => e.Contains("Doomed")).ToArray();
+        Assert.Equal(new[] { "Zone1.enter:Doomed", "Doomed.enter:Zone1", "Zone1.exit:Doomed" }, aboutDoomed);
+    }
+
+    [Fact]
+    public void ReenablingAColliderInsideAZoneEntersAgain()
+    {
+        using var s = new PhysicsScene();
+        s.Box("Zone", Vec3.Zero, new Vec3(4f, 4f, 4f), trigger: true);
+        var ball = s.Sphere("Ball", Vec3.Zero);
+        s.Step();
+        ball.Enabled = false;
+        s.Step();
+        ball.Enabled = true;
+        s.Step();
+        Assert.Equal(new[] { "Ball.enter:Zone", "Zone.enter:Ball", "Ball.exit:Zone", "Zone.exit:Ball", "Ball.enter:Zone", "Zone.enter:Ball" }, SortPairs(s.Journal));
+    }
+
+    // Notices of one pair come in collider order; sort each enter/exit couple so the test reads the same either way.
+    private static string[] SortPairs(List<string> journal)
+    {
+        var result = new List<string>();
+        for (int i = 0; i + 1 < journal.Count; i += 2) result.AddRange(new[] { journal[i], journal[i + 1] }.Order());
+        if (journal.Count % 2 == 1) result.Add(journal[^1]);
+        return result.ToArray();
+    }
+}
