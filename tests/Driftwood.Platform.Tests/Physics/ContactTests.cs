@@ -1,0 +1,65 @@
+using Driftwood.Platform.Physics;
+
+namespace Driftwood.Platform.Tests.Physics;
+
+public class ContactTests
+{
+    [Fact]
+    public void ABallFallsUnderGravityLandsOnAStaticBoxAndReportsOneContactOnBothSides()
+    {
+        using var s = new PhysicsScene();
+        s.Box("Ground", new Vec3(0f, -0.5f, 0f), new Vec3(10f, 1f, 10f));
+        var ball = s.Ball("Ball", new Vec3(0f, 5f, 0f));
+
+        s.StepSeconds(0.5f);
+        // Free fall: 1.23 m in half a second, allowing a step of lag before gravity acts on a new body.
+        Assert.InRange(5f - ball.Transform.Position.Y, 1.0f, 1.25f);
+        Assert.InRange(ball.Velocity.Y, -4.95f, -4.6f);
+        Assert.Empty(s.Journal);
+
+        s.StepSeconds(3f);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.52f);
+        Assert.Equal(1, s.Count("Ball.contact:Ground"));
+        Assert.Equal(1, s.Count("Ground.contact:Ball"));
+
+        var log = ball.GetComponent<NoticeLog>()!;
+        Assert.True(log.lastNormal.Y > 0.99f, "the ball's normal points from the ground towards the ball");
+        Assert.InRange(log.lastPoint.Y, -0.1f, 0.1f);
+        Assert.Equal("Ball", log.lastCollision!.ThisCollider!.Owner.Name);
+        Assert.Null(log.lastCollision.Rigidbody);
+    }
+
+    [Fact]
+    public void ContactWithATriggerVolumeNeitherPushesNorReportsAContact()
+    {
+        using var s = new PhysicsScene();
+        s.Box("Zone", new Vec3(0f, -0.5f, 0f), new Vec3(10f, 1f, 10f), trigger: true);
+        var ball = s.Ball("Ball", new Vec3(0f, 1f, 0f));
+        s.StepSeconds(1f);
+        Assert.True(ball.Transform.Position.Y < -1f, "the ball falls through the trigger volume");
+        Assert.DoesNotContain(s.Journal, e => e.Contains("contact"));
+        Assert.Equal(1, s.Count("Ball.enter:Zone"));
+    }
+
+    [Fact]
+    public void AStaticColliderMovedIntoABodyReportsOneContactUntilItLeavesAndComesBack()
+    {
+        using var s = new PhysicsScene();
+        var raft = s.FreeBox("Raft", Vec3.Zero, mass: 50f);
+        raft.Constraints = RigidbodyConstraints.FreezeAll;
+        var shark = s.Sphere("Shark", new Vec3(5f, 0f, 0f));
+        s.Step();
+        for (int i = 0; i < 10; i++)
+        {
+            shark.Transform.Position = new Vec3(0.95f, 0f, 0f + 0.01f * i);
+            s.Step();
+        }
+        Assert.Equal(1, s.Count("Shark.contact:Raft"));
+        Assert.Equal(1, s.Count("Raft.contact:Shark"));
+        shark.Transform.Position = new Vec3(5f, 0f, 0f);
+        s.Step(3);
+        shark.Transform.Position = new Vec3(0.95f, 0f, 0f);
+        s.Step(3);
+        Assert.Equal(2, s.Count("Shark.contact:Raft"));
+    }
+}

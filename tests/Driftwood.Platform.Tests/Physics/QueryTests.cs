@@ -1,0 +1,140 @@
+using Driftwood.Platform.Physics;
+using Driftwood.Platform.Scene;
+
+namespace Driftwood.Platform.Tests.Physics;
+
+public class QueryTests
+{
+    private static PhysicsScene Range(out BoxCollider far)
+    {
+        // Along +z from the origin: a trigger at 2, a box on the ignored layer at 4, a box at 6, a box at 8.
+        var s = new PhysicsScene();
+        s.Box("Zone", new Vec3(0f, 0f, 2f), Vec3.One, trigger: true);
+        s.Box("Ignored", new Vec3(0f, 0f, 4f), Vec3.One).Owner.Layer = Layers.IgnoreRaycast;
+        s.Box("Near", new Vec3(0f, 0f, 6f), Vec3.One).Owner.Layer = Layers.Ground;
+        far = s.Box("Far", new Vec3(0f, 0f, 8f), Vec3.One);
+        return s;
+    }
+
+    [Theory]
+    [InlineData(false, TriggerQuery.UseGlobal, Layers.Everything, "Near", 5.5f)]
+    [InlineData(true, TriggerQuery.UseGlobal, Layers.Everything, "Zone", 1.5f)]
+    [InlineData(true, TriggerQuery.Ignore, Layers.Everything, "Near", 5.5f)]
+    [InlineData(false, TriggerQuery.Collide, Layers.Everything, "Zone", 1.5f)]
+    [InlineData(false, TriggerQuery.UseGlobal, 1 << Layers.Default, "Far", 7.5f)]
+    [InlineData(false, TriggerQuery.UseGlobal, 1 << Layers.IgnoreRaycast, null, 0f)]
+    public void RaysSkipTheIgnoredLayerAndTriggersUnlessAsked(bool globalHitsTriggers, TriggerQuery triggers, int mask, string? expected, float distance)
+    {
+        using var s = Range(out _);
+        s.Physics.QueriesHitTriggers = globalHitsTriggers;
+        bool hit = s.Physics.Raycast(Vec3.Zero, new Vec3(0f, 0f, 3f), 100f, out var info, mask, triggers);
+        Assert.Equal(expected is not null, hit);
+        if (expected is null) return;
+        Assert.Equal(expected, info.Collider!.Owner.Name);
+        Assert.Equal(distance, info.Distance, 4);
+        Assert.Equal(new Vec3(0f, 0f, distance), info.Point);
+        Assert.Equal(-1f, info.Normal.Z, 4);
+        Assert.Null(info.Rigidbody);
+        Assert.Same(info.Collider.Owner, info.Object);
+    }
+
+    [Theory]
+    [InlineData(5.4f, false)]
+    [InlineData(5.6f, true)]
+    public void MaxDistanceEndsTheRay(float maxDistance, bool hits)
+    {
+        using var s = Range(out _);
+        Assert.Equal(hits, s.Physics.Raycast(Vec3.Zero, Vec3.UnitZ, maxDistance, out _));
+    }
+
+    [Fact]
+    public void ARayStartingInsideAColliderHitsWhatLiesBeyond()
+    {
+        using var s = Range(out _);
+        bool hit = s.Physics.Raycast(new Vec3(0f, 0f, 6f), Vec3.UnitZ, 100f, out var info, triggers: TriggerQuery.Collide);
+        Assert.True(hit);
+        Assert.Equal("Far", info.Collider!.Owner.Name);
+        Assert.Equal(1.5f, info.Distance, 4);
+    }
+
+    [Fact]
+    public void RaysSeeObjectsWhereTheGameJustMovedThemAndMissDisabledOnes()
+    {
+        using var s = Range(out var far);
+        far.Transform.Position = new Vec3(0f, 0f, 3f);
+        Assert.True(s.Physics.Raycast(Vec3.Zero, Vec3.UnitZ, 100f, out var info));
+        Assert.Equal("Far", info.Collider!.Owner.Name);
+        far.Enabled = false;
+        Assert.True(s.Physics.Raycast(Vec3.Zero, Vec3.UnitZ, 100f, out info));
+        Assert.Equal("Near", info.Collider!.Owner.Name);
+    }
+
+    [Fact]
+    public void SphereOverlapListsCollidersInCreationOrderAndTestsShapesExactly()
+    {
+        using var s = new PhysicsScene();
+        // Created in an order unrelated to position; the tree returns them in its own order.
+        var c = s.Box("C", new Vec3(-2f, 0f, 0f), Vec3.One);
+        var a = s.Sphere("A", new Vec3(2f, 0f, 0f));
+        s.Sphere("Corner", new Vec3(2.3f, 2.3f, 0f));   // its box reaches the query's box, the sphere does not
+        var zone = s.Box("Zone", Vec3.Zero, new Vec3(0.5f, 0.5f, 0.5f), trigger: true);
+        var b = s.Ball("B", new Vec3(0f, 0f, 2f), gravity: false).GetComponent<SphereCollider>()!;
+        var ground = s.Box("Ground", new Vec3(0f, -2.2f, 0f), new Vec3(1f, 1f, 1f));
+        ground.Owner.Layer = Layers.Ground;
+
+        var results = new List<Collider> { c };
+        Assert.Equal(4, s.Physics.OverlapSphere(Vec3.Zero, 2.2f, results));
+        Assert.Equal(new Collider[] { c, a, b, ground }, results);
+
+        Assert.Equal(5, s.Physics.OverlapSphere(Vec3.Zero, 2.2f, results, triggers: TriggerQuery.Collide));
+        Assert.Equal(new Collider[] { c, a, zone, b, ground }, results);
+
+        Assert.Equal(1, s.Physics.OverlapSphere(Vec3.Zero, 2.2f, results, 1 << Layers.Ground));
+        Assert.Same(ground, results[0]);
+    }
+
+    [Fact]
+    public void StaticCollidersOnALayerAreListedWithTheirWorldBounds()
+    {
+        using var s = new PhysicsScene();
+        var island = s.Box("Island", new Vec3(10f, 0f, 5f), new Vec3(4f, 1f, 2f));
+        island.Owner.Layer = Layers.Ground;
+        island.Transform.Rotation = Quat.CreateFromAxisAngle(Vec3.UnitY, MathF.PI / 2f);
+        island.Transform.LocalScale = new Vec3(2f, 1f, 1f);
+        var shallows = s.Box("Shallows", new Vec3(-5f, 0f, 0f), Vec3.One, trigger: true);
+        shallows.Owner.Layer = Layers.Ground;
+        s.Box("Rock", Vec3.Zero, Vec3.One);
+        var floating = s.Box("Floating", new Vec3(0f, 0f, 9f), Vec3.One);
+        floating.Owner.Layer = Layers.Ground;
+        floating.Owner.AddComponent<Rigidbody>();
+
+        var list = new List<Collider>();
+        Assert.Equal(2, s.Physics.CollectColliders(1 << Layers.Ground, list));
+        Assert.Equal(new Collider[] { island, shallows }, list);
+        var bounds = island.Bounds;
+        // 8 m along local x (4 × scale 2) turned a quarter about y lies along world z.
+        Assert.Equal(10f, bounds.Center.X, 3);
+        Assert.Equal(5f, bounds.Center.Z, 3);
+        Assert.Equal(2f, bounds.Size.X, 3);
+        Assert.Equal(8f, bounds.Size.Z, 3);
+        Assert.Equal(1f, bounds.Size.Y, 3);
+
+        Assert.Equal(3, s.Physics.CollectColliders(1 << Layers.Ground, list, staticOnly: false));
+    }
+
+    [Fact]
+    public void CapsulesLieAlongTheirDirection()
+    {
+        using var s = new PhysicsScene();
+        var capsule = s.Object("Shark", Vec3.Zero).AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.5f;
+        capsule.Height = 4f;
+        capsule.Direction = CapsuleDirection.Z;
+        var size = capsule.Bounds.Size;
+        Assert.Equal(1f, size.X, 3);
+        Assert.Equal(1f, size.Y, 3);
+        Assert.Equal(4f, size.Z, 3);
+        Assert.True(s.Physics.Raycast(new Vec3(0f, 0f, -5f), Vec3.UnitZ, 10f, out var hit));
+        Assert.Equal(3f, hit.Distance, 3);
+    }
+}
