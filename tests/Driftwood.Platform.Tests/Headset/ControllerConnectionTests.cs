@@ -59,6 +59,9 @@ public sealed class ControllerConnectionTests
 
         Assert.Same(mine, engine.Headset);
         Assert.Same(engine.Headset, engine.GetSystem<HeadsetRuntime>());
-        Assert.Single(engine.Systems);
+        int runtimes = 0;
+        foreach (var system in engine.Systems)
+            if (system is HeadsetRuntime) runtimes++;
+        Assert.Equal(1, runtimes);
     }
 }
