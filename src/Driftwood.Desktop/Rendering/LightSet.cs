@@ -1,0 +1,105 @@
+using System.Numerics;
+using Driftwood.Platform.Common;
+using Driftwood.Platform.Rendering;
+
+namespace Driftwood.Desktop.Rendering;
+
+/// <summary>
+/// The lights of one frame as shader arrays: the two brightest directional lights, and up to four
+/// point and spot lights nearest the eye, plus the scene's ambient colour. Refilled every frame
+/// from the enabled lights, so a light's turn or fade shows at once.
+/// </summary>
+internal sealed class LightSet
+{
+    public const int MaxDirectional = 2;
+    public const int MaxPoint = 4;
+
+    public readonly Vector3[] DirectionalDirections = new Vector3[MaxDirectional];
+    public readonly Vector3[] DirectionalColors = new Vector3[MaxDirectional];
+    public readonly Vector4[] PointPositions = new Vector4[MaxPoint];
+    public readonly Vector3[] PointColors = new Vector3[MaxPoint];
+    public readonly Vector4[] PointSpots = new Vector4[MaxPoint];
+    private readonly float[] _dirStrength = new float[MaxDirectional];
+    private readonly float[] _pointDistance = new float[MaxPoint];
+
+    public int DirectionalCount { get; private set; }
+
+    public int PointCount { get; private set; }
+
+    public Vector3 Ambient { get; private set; }
+
+    /// <summary>The brightest directional light's direction (library space), for the sky's sun; straight down when there is none.</summary>
+    public Vector3 SunDirection => DirectionalCount > 0 ? DirectionalDirections[0] : new Vector3(0, -1, 0);
+
+    /// <summary>The brightest directional light's colour times its intensity.</summary>
+    public Vector3 SunColor => DirectionalCount > 0 ? DirectionalColors[0] : Vector3.Zero;
+
+    /// <summary>Collects the lights that <paramref name="eye"/> (game space) should see.</summary>
+    public void Fill(IReadOnlyList<Light> lights, Rgba ambient, Vec3 eye)
+    {
+        DirectionalCount = 0;
+        PointCount = 0;
+        Ambient = GameSpace.ToVector3(ambient);
+        Array.Clear(DirectionalDirections);
+        Array.Clear(DirectionalColors);
+        Array.Clear(PointPositions);
+        Array.Clear(PointColors);
+        Array.Clear(PointSpots);
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var light = lights[i];
+            if (!light.IsActiveAndEnabled || light.Intensity <= 0f) continue;
+            var colour = GameSpace.ToVector3(light.Color) * light.Intensity;
+            if (light.Type == LightType.Directional) AddDirectional(GameSpace.ToLibrary(light.Direction), colour, light.Intensity);
+            else AddPoint(light, colour, eye);
+        }
+    }
+
+    private void AddDirectional(Vector3 direction, Vector3 colour, float strength)
+    {
+        // Keep the brightest two, brightest first (the sky's sun is element 0).
+        int slot = DirectionalCount < MaxDirectional ? DirectionalCount++ : -1;
+        if (slot < 0)
+        {
+            if (strength <= _dirStrength[MaxDirectional - 1]) return;
+            slot = MaxDirectional - 1;
+        }
+        while (slot > 0 && _dirStrength[slot - 1] < strength)
+        {
+            DirectionalDirections[slot] = DirectionalDirections[slot - 1];
+            DirectionalColors[slot] = DirectionalColors[slot - 1];
+            _dirStrength[slot] = _dirStrength[slot - 1];
+            slot--;
+        }
+        DirectionalDirections[slot] = direction;
+        DirectionalColors[slot] = colour;
+        _dirStrength[slot] = strength;
+    }
+
+    private void AddPoint(Light light, Vector3 colour, Vec3 eye)
+    {
+        var position = light.Transform.Position;
+        float distance = Vec3.Distance(position, eye) - light.Range;
+        int slot = PointCount < MaxPoint ? PointCount++ : -1;
+        if (slot < 0)
+        {
+            if (distance >= _pointDistance[MaxPoint - 1]) return;
+            slot = MaxPoint - 1;
+        }
+        while (slot > 0 && _pointDistance[slot - 1] > distance)
+        {
+            PointPositions[slot] = PointPositions[slot - 1];
+            PointColors[slot] = PointColors[slot - 1];
+            PointSpots[slot] = PointSpots[slot - 1];
+            _pointDistance[slot] = _pointDistance[slot - 1];
+            slot--;
+        }
+        var p = GameSpace.ToLibrary(position);
+        PointPositions[slot] = new Vector4(p, MathF.Max(0.01f, light.Range));
+        PointColors[slot] = colour;
+        PointSpots[slot] = light.Type == LightType.Spot
+            ? new Vector4(GameSpace.ToLibrary(light.Direction), MathF.Cos(light.SpotAngle * 0.5f * MathF.PI / 180f))
+            : new Vector4(0, 0, 0, -2f);
+        _pointDistance[slot] = distance;
+    }
+}

@@ -1,0 +1,264 @@
+using System.Numerics;
+using Driftwood.Desktop.Window;
+using Driftwood.Platform;
+using Driftwood.Platform.Logging;
+using Driftwood.Platform.Rendering;
+using Raylib_cs;
+using GameCamera = Driftwood.Platform.Rendering.Camera;
+using GameMaterial = Driftwood.Platform.Rendering.Material;
+
+namespace Driftwood.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's scene with the graphics library, every frame: the cameras of the render world
+/// in draw order (those drawing into textures first, at their refresh rate), each clearing as it
+/// asks, then its opaque meshes (grouped into instanced draws where several share a mesh and a
+/// material), the seas, the sky behind them, transparent meshes back to front and particles as
+/// camera-facing quads; meshes outside a camera's view or layers are skipped. Then the UI panels
+/// and the screen fade. The only class, with its helpers in this folder, that turns scene data
+/// into library calls; nothing it does per frame allocates once the meshes are uploaded.
+/// </summary>
+public sealed partial class RaylibRenderer : IFrameRenderer
+{
+    private const int MinInstances = 3;
+
+    private readonly List<string> _pendingErrors = new();
+    private Log? _log;
+    private readonly List<GameCamera> _cameras = new();
+    private readonly LightSet _lights = new();
+    private readonly RenderTargets _targets = new();
+    private static readonly Comparison<DrawItem> ByMaterialThenMesh = CompareItems;
+    private GpuMeshCache _meshes = null!;
+    private DrawItem[] _items = new DrawItem[256];
+    private int _itemCount;
+    private int[] _transparent = new int[64];
+    private float[] _transparentKeys = new float[64];
+    private Matrix4x4[] _instanceMatrices = new Matrix4x4[256];
+    private SceneShader _lit = null!, _unlit = null!, _instanced = null!, _sea = null!, _sky = null!;
+    private Raylib_cs.Material _litMaterial, _unlitMaterial, _instancedMaterial, _seaMaterial, _skyMaterial;
+    private Raylib_cs.Mesh _seaMesh, _skyMesh;
+    private Texture2D _particleTexture;
+    private int _seaBase, _seaReflection, _seaWaves, _skyExposure, _skyThickness, _skySunDirection, _skySunColor, _skyFogColor, _skyFogAmount;
+    private long _frame;
+    private bool _initialized;
+
+    /// <summary>A renderer that reports problems to <paramref name="log"/> (the engine's log, usually).</summary>
+    public RaylibRenderer(Log? log = null)
+    {
+        _log = log;
+    }
+
+    /// <summary>Draw calls issued in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Mesh renderers, seas and particle systems drawn in the last frame (summed over cameras).</summary>
+    public int ObjectsDrawn { get; private set; }
+
+    /// <inheritdoc/>
+    public RenderFrameStats Stats => new(DrawCalls, ObjectsDrawn);
+
+    /// <summary>The UI painter run after the 3-D passes, or null for none.</summary>
+    public UiPainter? Painter { get; set; }
+
+    /// <summary>The off-screen images cameras draw into, by id (the UI shows them).</summary>
+    internal RenderTargets Targets => _targets;
+
+    /// <summary>Creates the programs, materials and built-in meshes; call once after the window opened.</summary>
+    public void Initialize()
+    {
+        if (_initialized) return;
+        _initialized = true;
+        _meshes = new GpuMeshCache { Log = _log };
+        _lit = Load("lit", ShaderSources.MeshVertex, ShaderSources.LitFragment);
+        _unlit = Load("unlit", ShaderSources.MeshVertex, ShaderSources.UnlitFragment);
+        _instanced = Load("instanced", ShaderSources.InstancedVertex, ShaderSources.LitFragment, instanced: true);
+        _sea = Load("sea", ShaderSources.SeaVertex, ShaderSources.SeaFragment);
+        _sky = Load("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        _litMaterial = MaterialFor(_lit);
+        _unlitMaterial = MaterialFor(_unlit);
+        _instancedMaterial = MaterialFor(_instanced);
+        _seaMaterial = MaterialFor(_sea);
+        _skyMaterial = MaterialFor(_sky);
+        _seaBase = _sea.Location("baseColor");
+        _seaReflection = _sea.Location("reflectionColor");
+        _seaWaves = _sea.Location("waves");
+        _skyExposure = _sky.Location(MaterialProperty.Exposure);
+        _skyThickness = _sky.Location(MaterialProperty.Thickness);
+        _skySunDirection = _sky.Location("sunDirection");
+        _skySunColor = _sky.Location("sunColor");
+        _skyFogColor = _sky.Location("fogColor");
+        _skyFogAmount = _sky.Location("fogAmount");
+        // The sea is a fine grid near the eye; a unit plane scaled to the sea's extent each pass.
+        GpuMeshCache.Upload(Meshes.Plane(1f, 1f, 16, 16), out _seaMesh);
+        GpuMeshCache.Upload(Meshes.Sphere(10f, 12, 16), out _skyMesh);
+        var dot = Raylib.GenImageGradientRadial(32, 32, 0f, Color.White, new Color(255, 255, 255, 0));
+        _particleTexture = Raylib.LoadTextureFromImage(dot);
+        Raylib.UnloadImage(dot);
+        Raylib.SetTextureFilter(_particleTexture, TextureFilter.Bilinear);
+        Painter?.Initialize();
+    }
+
+    /// <summary>Draws the engine's active scene into the frame being drawn (the caller begins and ends the frame).</summary>
+    public void Render(Engine engine)
+    {
+        if (!_initialized) Initialize();
+        if (_log is null)
+        {
+            // Problems found before the engine was known go to its log now.
+            _log = engine.Log;
+            _meshes.Log = _log;
+            for (int i = 0; i < _pendingErrors.Count; i++) _log.Error(_pendingErrors[i]);
+            _pendingErrors.Clear();
+        }
+        _frame++;
+        DrawCalls = 0;
+        ObjectsDrawn = 0;
+        var world = RenderWorld.Of(engine);
+        var settings = world.SettingsFor(engine.Scenes.ActiveScene);
+        BuildItems(world);
+        world.GetCamerasInDrawOrder(_cameras);
+        var main = world.MainCamera;
+        var eye = main is not null ? main.Transform.Position : Vec3.Zero;
+        _lights.Fill(world.Lights, settings.AmbientColor, eye);
+        _lit.SetLights(_lights);
+        _unlit.SetLights(_lights);
+        _instanced.SetLights(_lights);
+        _sea.SetLights(_lights);
+
+        int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
+        bool screenDrawn = false;
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var camera = _cameras[i];
+            if (!camera.IsActiveAndEnabled) continue;
+            try
+            {
+                if (camera.TargetTexture is { } texture)
+                {
+                    if (!_targets.IsDue(texture, _frame)) continue;
+                    var target = _targets.Get(texture);
+                    Raylib.BeginTextureMode(target);
+                    DrawCamera(world, engine, camera, texture.Width, texture.Height);
+                    Raylib.EndTextureMode();
+                    _targets.MarkDrawn(texture, _frame);
+                }
+                else
+                {
+                    DrawCamera(world, engine, camera, screenW, screenH);
+                    screenDrawn = true;
+                }
+            }
+            catch (Exception e)
+            {
+                _log?.Error("Renderer: camera '" + camera.Owner.Path + "' failed: " + e.GetType().Name + ": " + e.Message);
+            }
+        }
+        if (!screenDrawn) Raylib.ClearBackground(new Color(16, 18, 24, 255));
+
+        Painter?.Paint(engine, this);
+        DrawFade(engine);
+        _meshes.EndFrame();
+    }
+
+    /// <summary>Saves what has been drawn so far this frame as a PNG at <paramref name="path"/> (call before the frame is presented); false when it failed.</summary>
+    public bool CaptureScreenshot(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            string? folder = Path.GetDirectoryName(full);
+            if (folder is not null) Directory.CreateDirectory(folder);
+            Rlgl.DrawRenderBatchActive();
+            Image image = Raylib.LoadImageFromScreen();
+            try
+            {
+                return Raylib.ExportImage(image, full);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            _log?.Error("Renderer: screenshot '" + path + "' failed: " + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Frees every graphics resource the renderer made.</summary>
+    public void Dispose()
+    {
+        if (!_initialized) return;
+        _initialized = false;
+        Painter?.Dispose();
+        _meshes.Clear();
+        _targets.Clear();
+        Raylib.UnloadMesh(_seaMesh);
+        Raylib.UnloadMesh(_skyMesh);
+        Raylib.UnloadTexture(_particleTexture);
+        _lit.Unload();
+        _unlit.Unload();
+        _instanced.Unload();
+        _sea.Unload();
+        _sky.Unload();
+    }
+
+    private SceneShader Load(string name, string vertex, string fragment, bool instanced = false)
+    {
+        var s = new SceneShader(name, vertex, fragment, instanced);
+        if (!s.IsValid) Error("Renderer: the " + name + " shader did not compile; drawing with the default one.");
+        return s;
+    }
+
+    private void Error(string text)
+    {
+        if (_log is not null) _log.Error(text);
+        else _pendingErrors.Add(text);
+    }
+
+    private static unsafe Raylib_cs.Material MaterialFor(SceneShader shader)
+    {
+        var m = Raylib.LoadMaterialDefault();
+        m.Shader = shader.Shader;
+        m.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        return m;
+    }
+
+    private void BuildItems(RenderWorld world)
+    {
+        var renderers = world.Renderers;
+        if (_items.Length < renderers.Count) Array.Resize(ref _items, Math.Max(renderers.Count, _items.Length * 2));
+        int n = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Visible || r.Mesh is not { } mesh || !r.IsActiveAndEnabled) continue;
+            if (!_meshes.TryGet(mesh, out var gpu)) continue;
+            var m = r.Transform.LocalToWorld;
+            ref var item = ref _items[n++];
+            item.Renderer = r;
+            item.Mesh = gpu;
+            item.Material = r.SharedMaterial;
+            item.Model = GameSpace.ToLibraryModel(m);
+            item.WorldBounds = mesh.Bounds.Transformed(m);
+            item.Centre = item.WorldBounds.Center;
+            item.Layer = r.Owner.Layer;
+            item.MaterialKey = item.Material is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(item.Material);
+            item.MeshKey = (int)gpu.VaoId;
+        }
+        // Clear references left from a busier frame so destroyed renderers can be collected.
+        for (int i = n; i < _itemCount; i++) _items[i] = default;
+        _itemCount = n;
+        // A cached comparison: sorting through an IComparer would make a delegate every frame.
+        _items.AsSpan(0, n).Sort(ByMaterialThenMesh);
+    }
+
+    private static int CompareItems(DrawItem a, DrawItem b)
+    {
+        int c = a.MaterialKey.CompareTo(b.MaterialKey);
+        return c != 0 ? c : a.MeshKey.CompareTo(b.MeshKey);
+    }
+
+    private static bool IsTransparent(GameMaterial? m) => m is not null && (m.Shader == ShaderKind.Transparent || m.Color.a < 0.999f);
+}

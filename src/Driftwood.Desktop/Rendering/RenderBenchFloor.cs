@@ -1,0 +1,179 @@
+using System.Numerics;
+using Driftwood.Platform.Common;
+using Driftwood.Platform.Rendering;
+using Raylib_cs;
+using GameMesh = Driftwood.Platform.Rendering.Mesh;
+
+namespace Driftwood.Desktop.Rendering;
+
+/// <summary>
+/// The benchmark's floor: the same meshes, programs, lights, sea, sky, map and texts as the
+/// benchmark scene, drawn with plain library calls and no engine, the way a small hand-written
+/// program would (every mesh drawn each frame, no culling, no instancing). Our renderer's frame
+/// time divided by this one's is the price of the engine.
+/// </summary>
+internal sealed unsafe class RenderBenchFloor : IDisposable
+{
+    private readonly RenderBenchScene _scene;
+    private readonly List<(Raylib_cs.Mesh Mesh, Color Tint, Matrix4x4 Model, bool Map)> _static = new();
+    private readonly Raylib_cs.Mesh _shark;
+    private readonly SceneShader _lit, _sea, _sky;
+    private readonly Raylib_cs.Material _litMaterial, _seaMaterial, _skyMaterial;
+    private readonly Raylib_cs.Mesh _seaMesh, _skyMesh;
+    private readonly RenderTexture2D _map;
+    private readonly int _seaBase, _seaReflection, _seaWaves, _skyExposure, _skyThickness, _skySun, _skySunColor, _skyFogColor, _skyFogAmount;
+    private readonly Font _font;
+    private readonly byte[][] _texts;
+    private long _frame;
+
+    public RenderBenchFloor(RenderBenchScene scene, Font font)
+    {
+        _scene = scene;
+        _font = font;
+        var meshes = new Dictionary<GameMesh, Raylib_cs.Mesh>(ReferenceEqualityComparer.Instance);
+        Raylib_cs.Mesh Gpu(GameMesh m)
+        {
+            if (!meshes.TryGetValue(m, out var g))
+            {
+                GpuMeshCache.Upload(m, out g);
+                meshes[m] = g;
+            }
+            return g;
+        }
+        foreach (var p in scene.Islands) _static.Add((Gpu(p.Mesh), GameSpace.ToColor(p.Material.Color), GameSpace.ToLibraryModel(p.Matrix), true));
+        foreach (var p in scene.Props) _static.Add((Gpu(p.Mesh), GameSpace.ToColor(p.Material.Color), GameSpace.ToLibraryModel(p.Matrix), true));
+        _shark = Gpu(scene.Sharks[0].Mesh);
+        _lit = new SceneShader("lit", ShaderSources.MeshVertex, ShaderSources.LitFragment);
+        _sea = new SceneShader("sea", ShaderSources.SeaVertex, ShaderSources.SeaFragment);
+        _sky = new SceneShader("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        _litMaterial = Raylib.LoadMaterialDefault();
+        _litMaterial.Shader = _lit.Shader;
+        _seaMaterial = Raylib.LoadMaterialDefault();
+        _seaMaterial.Shader = _sea.Shader;
+        _skyMaterial = Raylib.LoadMaterialDefault();
+        _skyMaterial.Shader = _sky.Shader;
+        GpuMeshCache.Upload(Meshes.Plane(1f, 1f, 16, 16), out _seaMesh);
+        GpuMeshCache.Upload(Meshes.Sphere(10f, 12, 16), out _skyMesh);
+        _map = Raylib.LoadRenderTexture(256, 256);
+        _seaBase = _sea.Location("baseColor");
+        _seaReflection = _sea.Location("reflectionColor");
+        _seaWaves = _sea.Location("waves");
+        _skyExposure = _sky.Location(MaterialProperty.Exposure);
+        _skyThickness = _sky.Location(MaterialProperty.Thickness);
+        _skySun = _sky.Location("sunDirection");
+        _skySunColor = _sky.Location("sunColor");
+        _skyFogColor = _sky.Location("fogColor");
+        _skyFogAmount = _sky.Location("fogAmount");
+        _texts = new byte[RenderBenchmark.TextCount][];
+        for (int i = 0; i < _texts.Length; i++) _texts[i] = System.Text.Encoding.UTF8.GetBytes(RenderBenchmark.TextFor(i) + "\0");
+
+        // The lights, as the engine would give them: the sun, a lantern, a flashlight.
+        var sunDir = GameSpace.ToLibrary(Vec3.Transform(Vec3.UnitZ, Euler.ToQuat(RenderBenchScene.SunAngles)));
+        int two = 1, lamps = 2;
+        var ambient = new Vector3(0.36f, 0.4f, 0.46f);
+        var dirs = stackalloc Vector3[2] { sunDir, default };
+        var dirColors = stackalloc Vector3[2] { Vector3.One, default };
+        var flashDir = GameSpace.ToLibrary(Vec3.Transform(Vec3.UnitZ, Euler.ToQuat(10, 10, 0)));
+        var pos = stackalloc Vector4[4]
+        {
+            new(GameSpace.ToLibrary(new Vec3(-4, 3, -30)), 25f),
+            new(GameSpace.ToLibrary(RenderBenchScene.EyePosition + new Vec3(1, -0.5f, 0)), 25f),
+            default, default,
+        };
+        var colors = stackalloc Vector3[4] { new Vector3(1f, 0.7f, 0.4f) * 1.5f, Vector3.One * 1.5f, default, default };
+        var spots = stackalloc Vector4[4] { new(0, 0, 0, -2f), new(flashDir, MathF.Cos(20f * MathF.PI / 180f)), default, default };
+        foreach (var s in new[] { _lit, _sea })
+        {
+            s.SetInt(s.Location("dirCount"), two);
+            s.SetInt(s.Location("pointCount"), lamps);
+            s.SetVec3(s.Location("ambient"), ambient);
+            Raylib.SetShaderValueV(s.Shader, s.Location("dirDirection"), dirs, ShaderUniformDataType.Vec3, 2);
+            Raylib.SetShaderValueV(s.Shader, s.Location("dirColor"), dirColors, ShaderUniformDataType.Vec3, 2);
+            Raylib.SetShaderValueV(s.Shader, s.Location("pointPosition"), pos, ShaderUniformDataType.Vec4, 4);
+            Raylib.SetShaderValueV(s.Shader, s.Location("pointColor"), colors, ShaderUniformDataType.Vec3, 4);
+            Raylib.SetShaderValueV(s.Shader, s.Location("pointSpot"), spots, ShaderUniformDataType.Vec4, 4);
+        }
+        _sky.SetVec3(_skySun, sunDir);
+        _sky.SetVec3(_skySunColor, Vector3.One);
+    }
+
+    /// <summary>Draws one frame at <paramref name="time"/> seconds (between the caller's begin and end of drawing).</summary>
+    public void Draw(float time)
+    {
+        _frame++;
+        var fog = new Vector3(0.68f, 0.78f, 0.86f);
+        var eyeGame = RenderBenchScene.EyePosition;
+        var eyeRot = Euler.ToQuat(RenderBenchScene.EyeAngles);
+        var mapEye = eyeGame + new Vec3(0, 300, 0);
+
+        if (_frame % 3 == 1)
+        {
+            Raylib.BeginTextureMode(_map);
+            Raylib.ClearBackground(new Color(26, 89, 128, 255));
+            var top = new Camera3D(GameSpace.ToLibrary(mapEye), GameSpace.ToLibrary(eyeGame), new Vector3(0, 0, -1), 520f, CameraProjection.Orthographic);
+            Rlgl.SetClipPlanes(0.1, 1000);
+            Raylib.BeginMode3D(top);
+            _lit.SetView(GameSpace.ToLibrary(mapEye), fog, 0f);
+            DrawWorld(time, mapOnly: true);
+            Raylib.EndMode3D();
+            Raylib.EndTextureMode();
+        }
+
+        Raylib.ClearBackground(GameSpace.ToColor(new Rgba(fog.X, fog.Y, fog.Z)));
+        var eye = GameSpace.ToLibrary(eyeGame);
+        var cam = new Camera3D(eye, eye + GameSpace.ToLibrary(Vec3.Transform(Vec3.UnitZ, eyeRot)), GameSpace.ToLibrary(Vec3.Transform(Vec3.UnitY, eyeRot)), 60f, CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(0.1, 2500);
+        Raylib.BeginMode3D(cam);
+        _lit.SetView(eye, fog, 0.0022f);
+        _sea.SetView(eye, fog, 0.0022f);
+        DrawWorld(time, mapOnly: false);
+
+        _sea.SetVec4(_seaBase, GameSpace.ToVector4(_scene.Sea.Color));
+        _sea.SetVec4(_seaReflection, GameSpace.ToVector4(_scene.Sea.GetColor(MaterialProperty.ReflectionColor)));
+        _sea.SetVec4(_seaWaves, new Vector4(0.25f, 9f, 1.2f, time));
+        float sx = MathF.Round(eyeGame.X / 9f) * 9f, sz = MathF.Round(eyeGame.Z / 9f) * 9f;
+        Raylib.DrawMesh(_seaMesh, _seaMaterial, GameSpace.ToLibraryModel(Matrix4x4.CreateScale(6000f, 1f, 6000f) * Matrix4x4.CreateTranslation(sx, 0, sz)));
+
+        _sky.SetFloat(_skyExposure, _scene.Sky.GetFloat(MaterialProperty.Exposure));
+        _sky.SetFloat(_skyThickness, _scene.Sky.GetFloat(MaterialProperty.Thickness));
+        _sky.SetVec3(_skyFogColor, fog);
+        _sky.SetFloat(_skyFogAmount, 1f);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(_skyMesh, _skyMaterial, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(eye)));
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+
+        Raylib.DrawTexturePro(_map.Texture, new Rectangle(0, 0, 256, -256), new Rectangle(Raylib.GetScreenWidth() - 276, 20, 256, 256), Vector2.Zero, 0f, Color.White);
+        for (int i = 0; i < _texts.Length; i++)
+        {
+            fixed (byte* t = _texts[i])
+                Raylib.DrawTextEx(_font, (sbyte*)t, RenderBenchmark.TextPosition(i), 20f, 1f, Color.White);
+        }
+    }
+
+    private void DrawWorld(float time, bool mapOnly)
+    {
+        for (int i = 0; i < _static.Count; i++)
+        {
+            var s = _static[i];
+            _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = s.Tint;
+            Raylib.DrawMesh(s.Mesh, _litMaterial, s.Model);
+        }
+        if (mapOnly) return;
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        foreach (var s in _scene.Sharks)
+        {
+            BenchSwimmer.PoseAt(s.Centre, s.Radius, s.Speed, s.Phase, time, out var p, out var q);
+            var m = Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(p);
+            Raylib.DrawMesh(_shark, _litMaterial, GameSpace.ToLibraryModel(m));
+        }
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadRenderTexture(_map);
+        _lit.Unload();
+        _sea.Unload();
+        _sky.Unload();
+    }
+}

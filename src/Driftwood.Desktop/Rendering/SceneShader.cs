@@ -1,0 +1,108 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Driftwood.Desktop.Rendering;
+
+/// <summary>
+/// One compiled program with the locations of the uniforms the renderer sets (lights, fog, eye,
+/// sea and sky values; a missing one is −1 and ignored). A program that fails to compile logs the
+/// compiler's reason through the library and leaves <see cref="IsValid"/> false; the renderer then
+/// draws with the library's default program instead.
+/// </summary>
+internal sealed unsafe class SceneShader
+{
+    private readonly int _viewPos, _ambient, _dirCount, _dirDirection, _dirColor, _pointCount, _pointPosition, _pointColor, _pointSpot;
+    private readonly int _fogColor, _fogDensity;
+
+    public SceneShader(string name, string vertex, string fragment, bool instanced = false)
+    {
+        Name = name;
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        IsValid = Raylib.IsShaderValid(Shader);
+        if (!IsValid)
+        {
+            Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+            return;
+        }
+        if (instanced)
+        {
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        }
+        _viewPos = Location("viewPos");
+        _ambient = Location("ambient");
+        _dirCount = Location("dirCount");
+        _dirDirection = Location("dirDirection");
+        _dirColor = Location("dirColor");
+        _pointCount = Location("pointCount");
+        _pointPosition = Location("pointPosition");
+        _pointColor = Location("pointColor");
+        _pointSpot = Location("pointSpot");
+        _fogColor = Location("fogColor");
+        _fogDensity = Location("fogDensity");
+    }
+
+    /// <summary>A short name for logs.</summary>
+    public string Name { get; }
+
+    /// <summary>The program (the library's default one when ours failed).</summary>
+    public Shader Shader;
+
+    /// <summary>Whether our program compiled.</summary>
+    public bool IsValid { get; }
+
+    /// <summary>The location of a uniform, or −1.</summary>
+    public int Location(string uniform) => IsValid ? Raylib.GetShaderLocation(Shader, uniform) : -1;
+
+    /// <summary>Sets the lights of this frame.</summary>
+    public void SetLights(LightSet lights)
+    {
+        if (!IsValid) return;
+        SetInt(_dirCount, lights.DirectionalCount);
+        SetInt(_pointCount, lights.PointCount);
+        SetVec3(_ambient, lights.Ambient);
+        fixed (Vector3* d = lights.DirectionalDirections) Raylib.SetShaderValueV(Shader, _dirDirection, d, ShaderUniformDataType.Vec3, LightSet.MaxDirectional);
+        fixed (Vector3* c = lights.DirectionalColors) Raylib.SetShaderValueV(Shader, _dirColor, c, ShaderUniformDataType.Vec3, LightSet.MaxDirectional);
+        fixed (Vector4* p = lights.PointPositions) Raylib.SetShaderValueV(Shader, _pointPosition, p, ShaderUniformDataType.Vec4, LightSet.MaxPoint);
+        fixed (Vector3* c = lights.PointColors) Raylib.SetShaderValueV(Shader, _pointColor, c, ShaderUniformDataType.Vec3, LightSet.MaxPoint);
+        fixed (Vector4* s = lights.PointSpots) Raylib.SetShaderValueV(Shader, _pointSpot, s, ShaderUniformDataType.Vec4, LightSet.MaxPoint);
+    }
+
+    /// <summary>Sets the eye position and the fog of one camera's pass (density 0 turns it off).</summary>
+    public void SetView(Vector3 eye, Vector3 fogColor, float fogDensity)
+    {
+        if (!IsValid) return;
+        SetVec3(_viewPos, eye);
+        SetVec3(_fogColor, fogColor);
+        SetFloat(_fogDensity, fogDensity);
+    }
+
+    /// <summary>Sets a float uniform.</summary>
+    public void SetFloat(int location, float value)
+    {
+        if (location >= 0) Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Sets an int uniform.</summary>
+    public void SetInt(int location, int value)
+    {
+        if (location >= 0) Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>Sets a vec3 uniform.</summary>
+    public void SetVec3(int location, Vector3 value)
+    {
+        if (location >= 0) Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Sets a vec4 uniform.</summary>
+    public void SetVec4(int location, Vector4 value)
+    {
+        if (location >= 0) Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>Frees the program.</summary>
+    public void Unload()
+    {
+        if (IsValid) Raylib.UnloadShader(Shader);
+    }
+}

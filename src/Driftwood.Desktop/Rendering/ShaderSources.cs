@@ -1,0 +1,217 @@
+namespace Driftwood.Desktop.Rendering;
+
+/// <summary>
+/// The GLSL 330 programs the renderer draws with. Attribute and matrix names are the library's
+/// defaults so it binds them itself; the lights, fog and sea and sky values are ours. All lighting
+/// is computed per pixel in world space; fog is exponential squared, and a density of 0 turns it off.
+/// </summary>
+internal static class ShaderSources
+{
+    /// <summary>Vertex stage of lit and unlit meshes drawn one at a time.</summary>
+    public const string MeshVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(mat3(matNormal) * vertexNormal);
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Vertex stage of meshes drawn many at once, one model matrix per instance.</summary>
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>Shared lighting and fog code of the mesh fragment stages.</summary>
+    private const string LightingCommon = """
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 ambient;
+        uniform int dirCount;
+        uniform vec3 dirDirection[2];
+        uniform vec3 dirColor[2];
+        uniform int pointCount;
+        uniform vec4 pointPosition[4];
+        uniform vec3 pointColor[4];
+        uniform vec4 pointSpot[4];
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+
+        vec3 lightAt(vec3 p, vec3 n)
+        {
+            vec3 light = ambient;
+            for (int i = 0; i < dirCount; i++)
+                light += dirColor[i] * max(dot(n, -dirDirection[i]), 0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPosition[i].xyz - p;
+                float dist = length(d);
+                vec3 l = d / max(dist, 0.0001);
+                float att = clamp(1.0 - dist / pointPosition[i].w, 0.0, 1.0);
+                att *= att;
+                float spot = 1.0;
+                if (pointSpot[i].w > -1.5)
+                {
+                    float c = dot(-l, pointSpot[i].xyz);
+                    spot = smoothstep(pointSpot[i].w, mix(pointSpot[i].w, 1.0, 0.25), c);
+                }
+                light += pointColor[i] * max(dot(n, l), 0.0) * att * spot;
+            }
+            return light;
+        }
+
+        vec3 fogged(vec3 c, vec3 p)
+        {
+            float d = length(viewPos - p) * fogDensity;
+            return mix(fogColor, c, clamp(exp(-d * d), 0.0, 1.0));
+        }
+        """;
+
+    /// <summary>Fragment stage of lit meshes (opaque and transparent).</summary>
+    public const string LitFragment = "#version 330\nin vec3 fragPos;\nin vec3 fragNormal;\nin vec4 fragColor;\nout vec4 finalColor;\n" + LightingCommon + """
+
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 base = colDiffuse.rgb * fragColor.rgb;
+            finalColor = vec4(fogged(base * lightAt(fragPos, n), fragPos), colDiffuse.a * fragColor.a);
+        }
+        """;
+
+    /// <summary>Fragment stage of unlit meshes: the colour as it is, fogged.</summary>
+    public const string UnlitFragment = "#version 330\nin vec3 fragPos;\nin vec3 fragNormal;\nin vec4 fragColor;\nout vec4 finalColor;\n" + LightingCommon + """
+
+        void main()
+        {
+            vec3 base = colDiffuse.rgb * fragColor.rgb;
+            finalColor = vec4(fogged(base, fragPos), colDiffuse.a * fragColor.a);
+        }
+        """;
+
+    /// <summary>Vertex stage of the sea: a flat grid; world position out for per-pixel waves.</summary>
+    public const string SeaVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec3 fragPos;
+        void main()
+        {
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Fragment stage of the sea: three travelling waves shade the normal; the base colour turns toward the reflection tint at grazing angles; a sun glint.</summary>
+    public const string SeaFragment = "#version 330\nin vec3 fragPos;\nout vec4 finalColor;\n" + """
+        uniform vec3 viewPos;
+        uniform vec3 ambient;
+        uniform int dirCount;
+        uniform vec3 dirDirection[2];
+        uniform vec3 dirColor[2];
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform vec4 baseColor;
+        uniform vec4 reflectionColor;
+        uniform vec4 waves;   // height, length, speed, time
+
+        void main()
+        {
+            vec3 toEye = viewPos - fragPos;
+            float dist = length(toEye);
+            vec3 v = toEye / max(dist, 0.0001);
+            float k = 6.2831853 / max(waves.y, 0.1);
+            // Far waves fade out instead of shimmering.
+            float amp = waves.x * k / (1.0 + dist / (waves.y * 12.0));
+            float t = waves.w * waves.z * k;
+            vec2 p = fragPos.xz;
+            vec2 d1 = vec2(0.96, 0.28), d2 = vec2(-0.39, 0.92), d3 = vec2(0.6, -0.8);
+            vec2 g = d1 * cos(dot(d1, p) * k + t)
+                   + d2 * cos(dot(d2, p) * k * 1.37 + t * 1.17) * 0.6
+                   + d3 * cos(dot(d3, p) * k * 2.1 + t * 1.45) * 0.3;
+            vec3 n = normalize(vec3(-g.x * amp, 1.0, -g.y * amp));
+            float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0);
+            vec3 water = mix(baseColor.rgb, reflectionColor.rgb, clamp(0.08 + 0.92 * fresnel, 0.0, 1.0));
+            vec3 light = ambient;
+            vec3 glint = vec3(0.0);
+            for (int i = 0; i < dirCount; i++)
+            {
+                light += dirColor[i] * max(dot(n, -dirDirection[i]), 0.0);
+                vec3 r = reflect(dirDirection[i], n);
+                glint += dirColor[i] * pow(max(dot(r, v), 0.0), 80.0) * 0.6;
+            }
+            vec3 c = water * light + glint;
+            float fd = dist * fogDensity;
+            finalColor = vec4(mix(fogColor, c, clamp(exp(-fd * fd), 0.0, 1.0)), baseColor.a);
+        }
+        """;
+
+    /// <summary>Vertex stage of the sky dome: centred on the eye and pushed to the far plane, so it fills only what nothing else covered.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 fragDir;
+        void main()
+        {
+            fragDir = vertexPosition;
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = p.xyww;
+        }
+        """;
+
+    /// <summary>Fragment stage of the sky: a horizon-to-zenith gradient with a glow about the sun, scaled by "_Exposure" and "_Thickness".</summary>
+    public const string SkyFragment = """
+        #version 330
+        in vec3 fragDir;
+        out vec4 finalColor;
+        uniform float _Exposure;
+        uniform float _Thickness;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 fogColor;
+        uniform float fogAmount;
+        void main()
+        {
+            vec3 d = normalize(fragDir);
+            float h = clamp(d.y, 0.0, 1.0);
+            vec3 zenith = mix(vec3(0.02, 0.05, 0.16), vec3(0.2, 0.42, 0.86), _Thickness);
+            vec3 horizon = mix(vec3(0.06, 0.08, 0.16), vec3(0.72, 0.82, 0.92), _Thickness);
+            vec3 c = mix(horizon, zenith, sqrt(h));
+            float s = max(dot(d, -sunDirection), 0.0);
+            c += sunColor * (pow(s, 600.0) * 4.0 + pow(s, 12.0) * 0.25 * _Thickness);
+            c *= _Exposure * mix(0.25, 1.0, _Thickness);
+            // The horizon band melts into the fog so the sea's far edge does not show.
+            c = mix(c, fogColor, fogAmount * (1.0 - smoothstep(0.0, 0.25, d.y)));
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}
