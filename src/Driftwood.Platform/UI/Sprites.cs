@@ -131,7 +131,7 @@ public static class Sprites
     {
         var buffer = new SpriteBuffer(64, 64);
         DrawPlank(buffer, new Vector2(0.5f, 0.36f), -9f);
-        DrawPlank(buffer, new Vector2(0.5f, 0.64f), 7f);
+        DrawPlank(buffer, new Vector2(0.5f, 0.64f), -3f);
         return buffer.ToSprite("Plank");
     }
 
