@@ -19,6 +19,12 @@ public sealed class DeviceSnapshot
     /// <summary>Keys pressed during the frame, in order, including presses already released again (taps).</summary>
     public List<DesktopKey> KeyPresses { get; } = new();
 
+    /// <summary>Characters typed during the frame, for a focused text field.</summary>
+    public List<char> TypedCharacters { get; } = new();
+
+    /// <summary>Whether the keyboard is typing into a text field this frame, so its keys are not controller input.</summary>
+    public bool KeyboardToText { get; set; }
+
     /// <summary>Mouse movement in pixels since the previous frame; zero while the cursor is free or just captured.</summary>
     public Vector2 MouseDelta { get; set; }
 
@@ -46,8 +52,8 @@ public sealed class DeviceSnapshot
     /// <summary>The right trigger, 0 released to 1 fully pulled.</summary>
     public float RightTrigger { get; set; }
 
-    /// <summary>Whether a key is down.</summary>
-    public bool IsDown(DesktopKey key) => _keysDown[(int)key];
+    /// <summary>Whether a key is down (never while the keyboard types into a text field).</summary>
+    public bool IsDown(DesktopKey key) => !KeyboardToText && _keysDown[(int)key];
 
     /// <summary>Sets whether a key is down.</summary>
     public void SetDown(DesktopKey key, bool down) => _keysDown[(int)key] = down;
@@ -58,9 +64,10 @@ public sealed class DeviceSnapshot
     /// <summary>Sets whether a gamepad button is down.</summary>
     public void SetDown(PadButton button, bool down) => _padDown[(int)button] = down;
 
-    /// <summary>Whether the key was pressed during the frame.</summary>
+    /// <summary>Whether the key was pressed during the frame (never while the keyboard types into a text field).</summary>
     public bool WasPressed(DesktopKey key)
     {
+        if (KeyboardToText) return false;
         for (int i = 0; i < KeyPresses.Count; i++)
             if (KeyPresses[i] == key) return true;
         return false;
@@ -70,6 +77,7 @@ public sealed class DeviceSnapshot
     public void BeginFrame()
     {
         KeyPresses.Clear();
+        TypedCharacters.Clear();
         MouseDelta = Vector2.Zero;
         Wheel = 0f;
     }

@@ -19,6 +19,9 @@ public sealed class RaylibDevices
 
     private bool _dropNextMouseDelta = true;
 
+    /// <summary>Whether the erase key has been held long enough to repeat this frame.</summary>
+    public static bool EraseRepeats() => Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
+
     /// <summary>Drops the next mouse movement (call when the cursor has just been captured).</summary>
     public void DropNextMouseDelta() => _dropNextMouseDelta = true;
 
@@ -31,6 +34,12 @@ public sealed class RaylibDevices
         while ((code = Raylib.GetKeyPressed()) != 0)
         {
             if (FromLibrary((KeyboardKey)code) is { } key) snapshot.KeyPresses.Add(key);
+        }
+        int character;
+        while ((character = Raylib.GetCharPressed()) != 0)
+        {
+            // Text fields take the basic plane; anything beyond it is dropped rather than split.
+            if (character is > 0 and <= 0xFFFF && !char.IsSurrogate((char)character)) snapshot.TypedCharacters.Add((char)character);
         }
 
         snapshot.CursorCaptured = cursorCaptured;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Driftwood.Desktop.CommandLine;
 using Driftwood.Desktop.Devices;
 using Driftwood.Desktop.Hosting;
@@ -12,9 +13,11 @@ namespace Driftwood.Desktop.Window;
 /// Window mode: opens a resizable window (1280x720 unless told otherwise, or borderless over the
 /// monitor), plugs the keyboard, mouse and gamepad into the engine's input, streams the mixer to the
 /// sound device, and runs the engine on the real frame time until the window is closed, the game
-/// quits, or --frames / --seconds are used up. Each frame: free or capture the cursor, read the
-/// devices, handle the program's keys (F3 overlay, F11 full screen, F12 screenshot), run the engine,
-/// draw, top up the sound. --screenshot saves the last frame drawn before the window closes.
+/// quits, or --frames / --seconds are used up. Each frame: free the cursor while a window with
+/// buttons is shown (the mouse then points and clicks in the interface) and capture it for looking
+/// around otherwise, read the devices, hand typing to a focused text field, handle the program's keys
+/// (F3 overlay, F11 full screen, F12 screenshot), run the engine, draw, top up the sound.
+/// --screenshot saves the last frame drawn before the window closes.
 /// </summary>
 public sealed class WindowLoop : IDisposable
 {
@@ -117,8 +120,7 @@ public sealed class WindowLoop : IDisposable
             double frameSeconds = now - previous;
             previous = now;
 
-            _cursor.Update(wantCaptured: !UiWantsPointer());
-            _devices.Read(_snapshot, _cursor.Captured);
+            ReadDevices();
             HandleProgramKeys();
             _engine.Frame((float)frameSeconds);
             frames++;
@@ -139,6 +141,29 @@ public sealed class WindowLoop : IDisposable
         // Closed by the window manager before the planned last frame (or asked for no frames at all):
         // draw the current state once more so the screenshot still shows it.
         if (_options.Screenshot is not null && !_screenshotDone) DrawFrame(captureLast: true);
+    }
+
+    private void ReadDevices()
+    {
+        var ui = _engine.Ui;
+        ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _cursor.Update(wantCaptured: !ui.AnyButtonWindowShown);
+        _devices.Read(_snapshot, _cursor.Captured);
+
+        if (_cursor.Captured) ui.SetPointerAbsent();
+        else ui.SetPointer(_snapshot.MousePosition.X, _snapshot.MousePosition.Y, _snapshot.LeftMouseDown);
+
+        // While a text field has the focus the keyboard types; its keys do not steer or press buttons.
+        _snapshot.KeyboardToText = ui.FocusedField is not null;
+        if (!_snapshot.KeyboardToText) return;
+        ui.TypeCharacters(CollectionsMarshal.AsSpan(_snapshot.TypedCharacters));
+        var keys = _snapshot.KeyPresses;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            if (keys[i] == DesktopKey.Backspace) ui.EraseCharacter();
+            else if (keys[i] is DesktopKey.Enter or DesktopKey.KeypadEnter) ui.SubmitFocusedField();
+        }
+        if (RaylibDevices.EraseRepeats()) ui.EraseCharacter();
     }
 
     private void LogStartUpTime()
@@ -199,9 +224,11 @@ public sealed class WindowLoop : IDisposable
 
     private void HandleProgramKeys()
     {
-        if (_snapshot.WasPressed(DesktopKey.F3)) _overlay.Visible = !_overlay.Visible;
-        if (_snapshot.WasPressed(DesktopKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (_snapshot.WasPressed(DesktopKey.F12))
+        // Read from the queue itself: these keys work while a text field has the keyboard too.
+        var keys = _snapshot.KeyPresses;
+        if (keys.Contains(DesktopKey.F3)) _overlay.Visible = !_overlay.Visible;
+        if (keys.Contains(DesktopKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (keys.Contains(DesktopKey.F12))
         {
             string name = "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
             _pendingUserScreenshot = Path.Combine(_engine.Services.DataDirectory, name);
@@ -222,7 +249,4 @@ public sealed class WindowLoop : IDisposable
         }
         if (Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) <= 0) Raylib.SetTargetFPS(FallbackFrameRateCap);
     }
-
-    // Whether a window with buttons is shown and the mouse should be free to click it.
-    private static bool UiWantsPointer() => false;
 }

@@ -164,6 +164,24 @@ public class DesktopInputSourceTests
     }
 
     [Fact]
+    public void KeysTypedIntoATextFieldAreNotControllerInput()
+    {
+        Frame(k =>
+        {
+            k.KeyboardToText = true;
+            k.SetDown(DesktopKey.D, true);
+            k.SetDown(DesktopKey.Space, true);
+            k.KeyPresses.Add(DesktopKey.Space);
+            k.KeyPresses.Add(DesktopKey.Backspace);
+            k.KeyPresses.Add(DesktopKey.Two);
+        });
+        Assert.False(_input.Touched);
+        Assert.False(_input.Held(ControllerButton.TouchpadClick));
+        Assert.False(_input.Pressed(ControllerButton.Back));
+        Assert.False(_input.NumberKeyPressed(2));
+    }
+
+    [Fact]
     public void KeyboardAndMouseCountAsAConnectedController()
     {
         Frame(_ => { });
@@ -176,6 +194,7 @@ public class DesktopInputSourceTests
         foreach (var key in Enum.GetValues<DesktopKey>()) _devices.SetDown(key, false);
         foreach (var button in Enum.GetValues<PadButton>()) _devices.SetDown(button, false);
         _devices.LeftMouseDown = false;
+        _devices.KeyboardToText = false;
         _devices.PadConnected = false;
         _devices.LeftStick = _devices.RightStick = Vector2.Zero;
         _devices.RightTrigger = 0f;

@@ -74,6 +74,21 @@ public class HeadlessRunTests
         Assert.Equal(99, doc.RootElement.GetProperty("scene").GetProperty("index").GetInt32());
     }
 
+    [Fact]
+    public void AnInputScriptClicksTheDemoWindowsButtonAndMovesItsSlider()
+    {
+        using var folder = new TempFolder();
+        string script = folder.Write("clicks.txt", "0.1 button Window/Panel/Button\n0.2 button Window/Panel/Button\n0.3 slider Window/Panel/Slider 45\n");
+        var run = ProgramRun.Of("--headless", "--seconds", "0.5", "--input", script, "--dump", "-");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("[info] Demo: the bell rings (2)", run.Stderr);
+        using var doc = JsonDocument.Parse(run.Stdout);
+        var sun = FindObject(doc.RootElement, "Sun").GetProperty("components");
+        Assert.Equal(2, sun.GetProperty("DemoBell").GetProperty("rings").GetInt32());
+        Assert.Equal(45f, sun.GetProperty("DemoOrbit").GetProperty("degreesPerSecond").GetSingle());
+    }
+
     [Theory]
     [InlineData("bad-action", "0 click\n0.5 dance\n", "line 2")]
     [InlineData("bad-time", "# comment\n\nsoon click\n", "line 3")]

@@ -2,6 +2,7 @@ using Driftwood.Platform;
 using Driftwood.Platform.Common;
 using Driftwood.Platform.Rendering;
 using Driftwood.Platform.Scene;
+using Driftwood.Platform.UI;
 
 namespace Driftwood.Game.Content.Demo;
 
@@ -20,6 +21,9 @@ public static class DemoScene
 
     /// <summary>The demo scene's name.</summary>
     public const string Name = "Demo";
+
+    /// <summary>The demo's HUD line.</summary>
+    public const string HudText = "Driftwood demo   F3 frame times   F11 full screen   F12 screenshot";
 
     /// <summary>Registers the demo under <paramref name="buildIndex"/> (default <see cref="BuildIndex"/>).</summary>
     public static void Register(Engine engine, int buildIndex = BuildIndex) =>
@@ -52,7 +56,8 @@ public static class DemoScene
         light.Type = LightType.Directional;
         light.Color = new Rgba(1f, 0.96f, 0.88f);
         light.Intensity = 1.1f;
-        sun.AddComponent<DemoOrbit>().degreesPerSecond = 12f;
+        var orbit = sun.AddComponent<DemoOrbit>();
+        orbit.degreesPerSecond = 12f;
 
         var sea = engine.CreateObject("Sea");
         sea.Layer = Layers.Water;
@@ -82,16 +87,19 @@ public static class DemoScene
             bob.turnDegreesPerSecond = 10f + 5f * i;
         }
 
-        var hud = engine.CreateObject("HUD");
-        hud.Layer = Layers.UI;
-        engine.CreateObject("Text", hud.Transform).Layer = Layers.UI;
+        var hud = UiBuilder.CreateCanvas(engine, "HUD");
+        hud.Owner.Layer = Layers.UI;
+        UiBuilder.AddText(hud.Transform, "Text", HudText, UiPlacement.At(0f, 0f, 24f, 18f, 760f, 44f),
+            fontSize: 30f, alignment: UiTextAlignment.MiddleLeft, color: Rgba.White);
 
-        var window = engine.CreateObject("Window");
-        window.Layer = Layers.UI;
-        var panel = engine.CreateObject("Panel", window.Transform);
-        panel.Layer = Layers.UI;
-        engine.CreateObject("Button", panel.Transform).Layer = Layers.UI;
-        engine.CreateObject("Slider", panel.Transform).Layer = Layers.UI;
+        var window = UiBuilder.CreateCanvas(engine, "Window", sortOrder: 1);
+        window.Owner.Layer = Layers.UI;
+        var panel = UiBuilder.AddPanel(window.Transform, "Panel", UiPlacement.At(1f, 1f, -24f, -24f, 340f, 190f), new Rgba(0.1f, 0.12f, 0.16f, 0.85f));
+        var bell = sun.AddComponent<DemoBell>();
+        UiBuilder.AddText(panel.Transform, "Title", "Sun speed", UiPlacement.At(0.5f, 0f, 0f, 14f, 300f, 30f), fontSize: 24f, color: Rgba.White);
+        var slider = UiBuilder.AddSlider(panel.Transform, "Slider", UiPlacement.At(0.5f, 0f, 0f, 58f, 280f, 28f), min: 0f, max: 60f, value: orbit.degreesPerSecond);
+        slider.OnValueChanged.AddListener(v => orbit.degreesPerSecond = v);
+        UiBuilder.AddButton(panel.Transform, "Button", "Ring the bell", UiPlacement.At(0.5f, 1f, 0f, -18f, 240f, 56f), bell.Ring);
     }
 
     private static void AddIsland(Engine engine, Transform parent, string name, Vec3 position, float radius, int seed)
