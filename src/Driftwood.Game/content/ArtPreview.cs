@@ -1,0 +1,63 @@
+using Driftwood.Platform;
+using Driftwood.Platform.Rendering;
+using Driftwood.Platform.Scene;
+
+namespace Driftwood.Game.Content;
+
+/// <summary>
+/// Look-development scenes for the sea world's models, for screenshots and eyeballing; neither is
+/// registered as a game scene. <see cref="Build"/> puts one of each model close to the origin under
+/// the sky, on the sea, with a camera framing them; <see cref="BuildWorld"/> lays out the whole sea
+/// of <see cref="WorldLayout"/> with the raft at its start, to judge distances, haze and draw counts.
+/// </summary>
+public static class ArtPreview
+{
+    /// <summary>One of each model near the origin, day or night, seen by a camera tagged "MainCamera".</summary>
+    public static SceneObject Build(Engine engine) => Build(engine, night: false);
+
+    /// <summary>One of each model near the origin, seen by a camera tagged "MainCamera".</summary>
+    public static SceneObject Build(Engine engine, bool night)
+    {
+        var root = engine.CreateObject("ArtPreview");
+        SkyAndLights.Build(engine, root.Transform, night);
+        SeaModel.Build(engine, root.Transform, night);
+        RaftModel.Build(engine, root.Transform);
+        IslandModel.Build(engine, root.Transform, new IslandSite(new Vec3(-38f, 0f, 62f), 30f, 90210));
+        ShipModel.Build(engine, root.Transform, new Vec3(40f, 0f, 95f), ModelKit.Rot(0, -120f, 0));
+        JettyModel.Build(engine, root.Transform, new Vec3(16f, 0f, 26f), ModelKit.Rot(0, 205f, 0));
+        var pistol = PistolModel.Build(engine, root.Transform);
+        pistol.Transform.LocalPosition = new Vec3(0.55f, 2.15f, -4.1f);
+        pistol.Transform.LocalRotation = ModelKit.Rot(0, 25f, 0);
+        ModelKit.Part(engine, root.Transform, "Buoy", MapEdgeMarkers.BuoyMesh(), ModelKit.VertexColored("Buoy"), new Vec3(-7f, 0f, 14f));
+        AddCamera(engine, root.Transform, new Vec3(0.2f, 2.6f, -5f), new Vec3(0f, 0.8f, 8f));
+        return root;
+    }
+
+    /// <summary>The whole sea: every island, the jetty at the mooring, the ship, the edge buoys and the raft at the start.</summary>
+    public static SceneObject BuildWorld(Engine engine, bool night)
+    {
+        var root = engine.CreateObject("ArtWorld");
+        SkyAndLights.Build(engine, root.Transform, night);
+        SeaModel.Build(engine, root.Transform, night);
+        foreach (var site in WorldLayout.Islands) IslandModel.Build(engine, root.Transform, site);
+        JettyModel.Build(engine, root.Transform, WorldLayout.ShopMooring - JettyModel.MooringPoint, Quat.Identity);
+        ShipModel.Build(engine, root.Transform, WorldLayout.DayShip, ModelKit.Rot(0, 210f, 0));
+        MapEdgeMarkers.Build(engine, root.Transform);
+        var start = night ? WorldLayout.NightStart : WorldLayout.DayStart;
+        var raft = RaftModel.Build(engine, root.Transform);
+        raft.Transform.LocalPosition = start;
+        AddCamera(engine, root.Transform, start + new Vec3(0f, 2.2f, -1.2f), start + new Vec3(0f, 1.5f, 30f));
+        return root;
+    }
+
+    private static void AddCamera(Engine engine, Transform parent, Vec3 position, Vec3 target)
+    {
+        var obj = engine.CreateObject("PreviewCamera", parent);
+        obj.Tag = "MainCamera";
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LookAt(target);
+        var camera = obj.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClipPlane = 2500f;
+    }
+}

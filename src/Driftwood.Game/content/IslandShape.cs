@@ -1,0 +1,123 @@
+using Driftwood.Platform.Common;
+using Driftwood.Platform.Rendering;
+
+namespace Driftwood.Game.Content;
+
+/// <summary>
+/// The ground of one island: the seeded terrain mesh in the island's own space (centre at the
+/// origin, sea level at y = 0), sized so that no point of its shore reaches past the site's radius,
+/// and the ground height under any point, for standing props, spawn points and colliders on it.
+/// </summary>
+public sealed class IslandShape
+{
+    private const float TallestHill = 14f;
+
+    private static readonly Rgba8 WetSand = new(190, 170, 118);
+    private static readonly Rgba8 DrySandLight = new(236, 218, 166);
+    private static readonly Rgba8 Grass = new(84, 148, 66);
+    private static readonly Rgba8 GrassLight = new(108, 166, 74);
+
+    private IslandShape(Mesh terrain, float height)
+    {
+        Terrain = terrain;
+        Height = height;
+    }
+
+    /// <summary>The terrain, coloured sand, grass and rock by height.</summary>
+    public Mesh Terrain { get; }
+
+    /// <summary>The height of the island's peak above the sea.</summary>
+    public float Height { get; }
+
+    /// <summary>The terrain of <paramref name="site"/>; the same site always gives the same ground.</summary>
+    public static IslandShape For(IslandSite site)
+    {
+        float radius = MathF.Max(4f, site.Radius);
+        // Bigger islands stand taller, but even a small one rises well clear of the waves.
+        float height = Math.Clamp(radius * 0.17f, 5f, TallestHill);
+        // The outline wobbles past the nominal radius by a seed-dependent amount; the shape scales
+        // with the radius, so one trial mesh tells how much to shrink the real one to fit the site.
+        var trial = Meshes.Island(site.Seed, radius, height);
+        float reach = HorizontalReach(trial);
+        var mesh = reach > 1e-3f ? Meshes.Island(site.Seed, radius * radius / reach, height) : trial;
+        Paint(mesh, height, site.Seed);
+        return new IslandShape(mesh, height);
+    }
+
+    /// <summary>
+    /// The ground height under (x, z) in the island's space, from the terrain's faces; below the
+    /// shore, where there is no terrain, it is <paramref name="outside"/>.
+    /// </summary>
+    public float HeightAt(float x, float z, float outside = -2f)
+    {
+        var v = Terrain.Vertices;
+        var idx = Terrain.Indices;
+        float best = outside;
+        bool found = false;
+        for (int i = 0; i + 2 < idx.Length; i += 3)
+        {
+            var a = v[idx[i]];
+            var b = v[idx[i + 1]];
+            var c = v[idx[i + 2]];
+            if (!Barycentric(x, z, a, b, c, out float u, out float w)) continue;
+            float y = a.Y + u * (b.Y - a.Y) + w * (c.Y - a.Y);
+            if (!found || y > best)
+            {
+                best = y;
+                found = true;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>How far the terrain's shore reaches from the centre, in the xz plane.</summary>
+    public float Reach => HorizontalReach(Terrain);
+
+    // Repaints the faces: wet sand under the water, a dry beach just above it, grass over the rest
+    // in two shades, and bare rock only on steep faces high up and on the crown.
+    private static void Paint(Mesh mesh, float height, int seed)
+    {
+        var colors = mesh.Colors;
+        if (colors is null) return;
+        var v = mesh.Vertices;
+        var idx = mesh.Indices;
+        uint hash = (uint)seed * 2654435761u;
+        for (int i = 0; i + 2 < idx.Length; i += 3)
+        {
+            var a = v[idx[i]];
+            var b = v[idx[i + 1]];
+            var c = v[idx[i + 2]];
+            float y = (a.Y + b.Y + c.Y) / 3f;
+            var n = Vec3.Cross(b - a, c - a);
+            float up = n.LengthSquared() > 1e-12f ? MathF.Abs(Vec3.Normalize(n).Y) : 1f;
+            hash = hash * 1664525u + 1013904223u;
+            bool alt = (hash >> 28) % 3 == 0;
+            var color = y < -0.2f ? WetSand
+                : y < 0.8f ? (alt ? DrySandLight : Palette.Sand)
+                : y > height * 0.9f || (up < 0.6f && y > height * 0.45f) ? (alt ? Palette.RockLight : Palette.Rock)
+                : alt ? GrassLight : Grass;
+            colors[idx[i]] = color;
+            colors[idx[i + 1]] = color;
+            colors[idx[i + 2]] = color;
+        }
+        mesh.MarkModified();
+    }
+
+    private static float HorizontalReach(Mesh mesh)
+    {
+        float max = 0f;
+        foreach (var p in mesh.Vertices) max = MathF.Max(max, MathF.Sqrt(p.X * p.X + p.Z * p.Z));
+        return max;
+    }
+
+    private static bool Barycentric(float x, float z, Vec3 a, Vec3 b, Vec3 c, out float u, out float w)
+    {
+        float d = (b.X - a.X) * (c.Z - a.Z) - (c.X - a.X) * (b.Z - a.Z);
+        u = w = 0f;
+        if (MathF.Abs(d) < 1e-9f) return false;
+        u = ((x - a.X) * (c.Z - a.Z) - (c.X - a.X) * (z - a.Z)) / d;
+        w = ((b.X - a.X) * (z - a.Z) - (x - a.X) * (b.Z - a.Z)) / d;
+        const float slack = -1e-5f;
+        return u >= slack && w >= slack && u + w <= 1f - slack;
+    }
+}
