@@ -64,7 +64,7 @@ public sealed record Options
     /// <summary>Print the usage text and exit (--help).</summary>
     public bool Help { get; init; }
 
-    /// <summary>Measure the renderer and print its figures at the end (--bench-render).</summary>
+    /// <summary>Measure the renderer on its benchmark scene and print its figures (--bench-render).</summary>
     public bool BenchRender { get; init; }
 
     /// <summary>

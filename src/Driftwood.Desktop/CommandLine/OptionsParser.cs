@@ -93,6 +93,8 @@ public static class OptionsParser
             throw new OptionsException("--screenshot needs the window; it cannot be used with --headless");
         if (options.Headless && options.BenchRender)
             throw new OptionsException("--bench-render needs the window; it cannot be used with --headless");
+        if (options.BenchRender && options.Frames is not null)
+            throw new OptionsException("--bench-render runs for a time; give --seconds, not --frames");
         if (options.Screenshot is not null && !options.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new OptionsException("--screenshot writes PNG files; give a name ending in .png");
         return options;

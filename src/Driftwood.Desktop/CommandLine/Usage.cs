@@ -33,8 +33,8 @@ public static class Usage
           --height H         window height in pixels (default 720)
           --fullscreen       start as a borderless window covering the monitor
           --mute             open no sound device
-          --bench-render     measure the renderer (5 seconds unless --frames or --seconds) and
-                             print its frame-time figures at the end
+          --bench-render     measure the renderer on its own benchmark scene (10 seconds unless
+                             --seconds) and print its frame-time figures
           --help             print this text
 
         In the window: F3 shows frame times, F11 toggles full screen, F12 saves a screenshot into

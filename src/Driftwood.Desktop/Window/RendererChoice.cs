@@ -1,8 +1,14 @@
+using Driftwood.Platform.Logging;
+
 namespace Driftwood.Desktop.Window;
 
 /// <summary>Picks the renderer the window draws with.</summary>
 public static class RendererChoice
 {
-    /// <summary>A new renderer, not yet initialized.</summary>
-    public static IFrameRenderer Create() => new PlaceholderRenderer();
+    /// <summary>A new renderer reporting to <paramref name="log"/>, not yet initialized.</summary>
+    public static IFrameRenderer Create(Log log)
+    {
+        _ = log;
+        return new PlaceholderRenderer();
+    }
 }

@@ -4,12 +4,16 @@ using Driftwood.Desktop.Hosting;
 namespace Driftwood.Desktop.Window;
 
 /// <summary>
-/// The door to window mode: checks for a display, then hands over to <see cref="WindowLoop"/>. It is
+/// The door to window mode: checks for a display, then hands over to <see cref="WindowLoop"/> (or,
+/// for --bench-render, to the renderer's benchmark, which draws its own scene). It is
 /// the only way from the program into the graphics and sound bindings, and the call is kept out of
 /// line so a headless run never loads them.
 /// </summary>
 public static class WindowLauncher
 {
+    /// <summary>How long --bench-render measures when --seconds is not given.</summary>
+    public const double DefaultBenchSeconds = 10;
+
     /// <summary>Runs the session in a window; returns the exit code (3 when there is no display).</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static int Run(GameSession session)
@@ -20,7 +24,15 @@ public static class WindowLauncher
             session.Stderr.WriteLine("driftwood: " + problem + "; " + DisplayProbe.Hint);
             return Program.ExitNoDisplay;
         }
-        return RunLoop(session);
+        return session.Options.BenchRender ? RunBenchmark(session) : RunLoop(session);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int RunBenchmark(GameSession session)
+    {
+        var o = session.Options;
+        var output = o.DumpToStandardOutput ? session.Stderr : session.Stdout;
+        return Rendering.RenderBenchmark.Run(output, o.Seconds ?? DefaultBenchSeconds, o.Width, o.Height, o.Screenshot);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]

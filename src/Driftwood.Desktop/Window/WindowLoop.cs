@@ -37,7 +37,6 @@ public sealed class WindowLoop : IDisposable
     private readonly Stopwatch _clock = new();
     private IFrameRenderer? _renderer;
     private SoundOutput? _sound;
-    private RenderBench? _bench;
     private bool _windowOpen;
     private bool _screenshotDone;
     private bool _screenshotFailed;
@@ -59,9 +58,7 @@ public sealed class WindowLoop : IDisposable
         var log = _engine.Log;
         var libraryLogLevel = _options.DumpToStandardOutput ? TraceLogLevel.None : TraceLogLevel.Warning;
         Raylib.SetTraceLogLevel(libraryLogLevel);
-        var flags = ConfigFlags.ResizableWindow;
-        if (!_options.BenchRender) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
 
         // Window creation can still fail inside the driver after the display check, and that ends the
         // process, so say what is being attempted first.
@@ -77,21 +74,14 @@ public sealed class WindowLoop : IDisposable
         ConfigureFrameRate();
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-        _renderer = RendererChoice.Create();
+        _renderer = RendererChoice.Create(log);
         _renderer.Initialize();
         var devicesInput = new DesktopInputSource(_snapshot);
         _engine.Input.Source = _session.Script is null ? devicesInput : new CombinedInputSource(devicesInput, _session.Script);
         _sound = new SoundOutput(_engine.Audio.Mixer, log);
         if (!_options.Mute) _sound.Open(libraryLogLevel);
-        if (_options.BenchRender) _bench = new RenderBench();
 
         RunFrames();
-
-        if (_bench is not null)
-        {
-            var writer = _options.DumpToStandardOutput ? _session.Stderr : _session.Stdout;
-            writer.WriteLine(_bench.Summary(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-        }
         return _screenshotFailed ? Program.ExitFailed : Program.ExitOk;
     }
 
@@ -126,15 +116,12 @@ public sealed class WindowLoop : IDisposable
             frames++;
 
             bool last = LimitReached(frames) || _engine.QuitRequested;
-            double drawStart = _clock.Elapsed.TotalSeconds;
             DrawFrame(captureLast: last);
-            double drawSeconds = _clock.Elapsed.TotalSeconds - drawStart;
             if (frames == 1) LogStartUpTime();
             // Without a device the mixer is still moved on, so sounds start and end with the game.
             if (_sound!.Ready) _sound.Update();
             else _engine.Audio.Advance((float)frameSeconds);
             _overlay.Record(frameSeconds);
-            _bench?.Record(frameSeconds, drawSeconds, _renderer!.Stats);
             if (_engine.QuitRequested) break;
         }
 
@@ -175,8 +162,7 @@ public sealed class WindowLoop : IDisposable
     private bool LimitReached(long frames)
     {
         if (_options.Frames is long n) return frames >= n;
-        double? seconds = _options.Seconds ?? (_options.BenchRender ? Options.DefaultHeadlessSeconds : null);
-        return seconds is double s && _engine.Time.UnscaledTime >= s - 1e-9;
+        return _options.Seconds is double s && _engine.Time.UnscaledTime >= s - 1e-9;
     }
 
     private void DrawFrame(bool captureLast)
@@ -237,11 +223,6 @@ public sealed class WindowLoop : IDisposable
 
     private void ConfigureFrameRate()
     {
-        if (_options.BenchRender)
-        {
-            Raylib.SetTargetFPS(0);
-            return;
-        }
         if (_options.FpsGiven)
         {
             Raylib.SetTargetFPS((int)Math.Max(1, Math.Round(_options.Fps)));

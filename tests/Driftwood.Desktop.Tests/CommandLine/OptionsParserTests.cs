@@ -86,6 +86,7 @@ public class OptionsParserTests
     [InlineData(new[] { "--mute=yes" }, "--mute takes no value")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs the window")]
     [InlineData(new[] { "--headless", "--bench-render" }, "--bench-render needs the window")]
+    [InlineData(new[] { "--bench-render", "--frames", "100" }, "--bench-render runs for a time; give --seconds")]
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "give a name ending in .png")]
     public void BadCommandLinesNameTheOptionAndTheProblem(string[] args, string message)
     {
