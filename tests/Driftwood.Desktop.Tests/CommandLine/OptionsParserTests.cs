@@ -22,12 +22,12 @@ public class OptionsParserTests
     {
         var o = OptionsParser.Parse(
         [
-            "--scene", "3", "--frames", "120", "--fps", "59.94", "--seed", "-7", "--input", "in.txt",
+            "--scene", "3", "--seconds", "2.5", "--fps", "59.94", "--seed", "-7", "--input", "in.txt",
             "--dump", "-", "--screenshot", "out/shot.PNG", "--data-dir", "/tmp/dw", "--width", "960",
             "--height=540", "--fullscreen", "--mute", "--bench-render",
         ]);
         Assert.Equal(3, o.Scene);
-        Assert.Equal(120, o.Frames);
+        Assert.Equal(2.5, o.Seconds);
         Assert.Equal(59.94, o.Fps);
         Assert.True(o.FpsGiven);
         Assert.Equal(-7, o.Seed);
