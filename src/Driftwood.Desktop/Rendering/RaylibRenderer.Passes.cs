@@ -286,14 +286,9 @@ public sealed partial class RaylibRenderer
 
     private static void DrawFade(Engine engine)
     {
-        var fade = ScreenFadeOf(engine);
+        // The head-set runtime's fade covers everything, the UI included.
+        var fade = engine.Headset.FadeOverlay;
         if (fade.a <= 0.001f) return;
         Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), GameSpace.ToColor(fade));
-    }
-
-    private static Rgba ScreenFadeOf(Engine engine)
-    {
-        var world = RenderWorld.Of(engine);
-        return world.FadeColor.WithAlpha(world.FadeColor.a * world.FadeAlpha);
     }
 }

@@ -58,7 +58,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer
     public RenderFrameStats Stats => new(DrawCalls, ObjectsDrawn);
 
     /// <summary>The UI painter run after the 3-D passes, or null for none.</summary>
-    public UiPainter? Painter { get; set; }
+    public UiPainter? Painter { get; set; } = new();
 
     /// <summary>The off-screen images cameras draw into, by id (the UI shows them).</summary>
     internal RenderTargets Targets => _targets;
@@ -107,6 +107,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer
             // Problems found before the engine was known go to its log now.
             _log = engine.Log;
             _meshes.Log = _log;
+            if (Painter is not null) Painter.Log ??= _log;
             for (int i = 0; i < _pendingErrors.Count; i++) _log.Error(_pendingErrors[i]);
             _pendingErrors.Clear();
         }

@@ -130,7 +130,7 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Fragment stage of the sea: three travelling waves shade the normal; the base colour turns toward the reflection tint at grazing angles; a sun glint.</summary>
+    /// <summary>Fragment stage of the sea: three travelling waves shade the normal (each fading out where it would be finer than a few pixels); the base colour turns toward the reflection tint at grazing angles; a sun glint.</summary>
     public const string SeaFragment = "#version 330\nin vec3 fragPos;\nout vec4 finalColor;\n" + """
         uniform vec3 viewPos;
         uniform vec3 ambient;
@@ -148,15 +148,20 @@ internal static class ShaderSources
             vec3 toEye = viewPos - fragPos;
             float dist = length(toEye);
             vec3 v = toEye / max(dist, 0.0001);
-            float k = 6.2831853 / max(waves.y, 0.1);
-            // Far waves fade out instead of shimmering.
-            float amp = waves.x * k / (1.0 + dist / (waves.y * 12.0));
+            float len = max(waves.y, 0.1);
+            float k = 6.2831853 / len;
+            float amp = waves.x * k;
             float t = waves.w * waves.z * k;
             vec2 p = fragPos.xz;
+            // Waves shorter than a few pixels fade out instead of shimmering (world metres per pixel here).
+            float perPixel = length(fwidth(p));
+            float a1 = smoothstep(3.0, 12.0, len / perPixel);
+            float a2 = smoothstep(3.0, 12.0, len / 1.37 / perPixel);
+            float a3 = smoothstep(3.0, 12.0, len / 2.1 / perPixel);
             vec2 d1 = vec2(0.96, 0.28), d2 = vec2(-0.39, 0.92), d3 = vec2(0.6, -0.8);
-            vec2 g = d1 * cos(dot(d1, p) * k + t)
-                   + d2 * cos(dot(d2, p) * k * 1.37 + t * 1.17) * 0.6
-                   + d3 * cos(dot(d3, p) * k * 2.1 + t * 1.45) * 0.3;
+            vec2 g = d1 * cos(dot(d1, p) * k + t) * a1
+                   + d2 * cos(dot(d2, p) * k * 1.37 + t * 1.17) * 0.6 * a2
+                   + d3 * cos(dot(d3, p) * k * 2.1 + t * 1.45) * 0.3 * a3;
             vec3 n = normalize(vec3(-g.x * amp, 1.0, -g.y * amp));
             float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0);
             vec3 water = mix(baseColor.rgb, reflectionColor.rgb, clamp(0.08 + 0.92 * fresnel, 0.0, 1.0));

@@ -6,9 +6,5 @@ namespace Driftwood.Desktop.Window;
 public static class RendererChoice
 {
     /// <summary>A new renderer reporting to <paramref name="log"/>, not yet initialized.</summary>
-    public static IFrameRenderer Create(Log log)
-    {
-        _ = log;
-        return new PlaceholderRenderer();
-    }
+    public static IFrameRenderer Create(Log log) => new Rendering.RaylibRenderer(log);
 }

@@ -1,12 +1,10 @@
-using Driftwood.Platform.Common;
 using Driftwood.Platform.Scene;
 
 namespace Driftwood.Platform.Rendering;
 
 /// <summary>
 /// What there is to draw: the enabled cameras, mesh renderers, lights, particle systems and seas
-/// (each registers itself while it is enabled), the render settings of each loaded scene, and the
-/// screen fade. One per engine, added on first use; the renderer reads it every frame instead of
+/// (each registers itself while it is enabled) and the render settings of each loaded scene. One per engine, added on first use; the renderer reads it every frame instead of
 /// walking the scene graph.
 /// </summary>
 public sealed class RenderWorld : IEngineSystem
@@ -46,12 +44,6 @@ public sealed class RenderWorld : IEngineSystem
 
     /// <summary>The render settings of the scene being built, or else of the active scene.</summary>
     public RenderSettings Settings => SettingsFor(_engine.Scenes.TargetSceneForNewObjects);
-
-    /// <summary>How dark the screen fade is: 0 clear, 1 fully covered by <see cref="FadeColor"/>. Written by the head-set runtime's fade.</summary>
-    public float FadeAlpha { get; set; }
-
-    /// <summary>The colour of the screen fade.</summary>
-    public Rgba FadeColor { get; set; } = Rgba.Black;
 
     /// <summary>The render settings of <paramref name="scene"/>, made with the defaults on first use.</summary>
     public RenderSettings SettingsFor(GameScene? scene)

@@ -11,6 +11,9 @@ public sealed class UiImage : UiGraphic
     /// <summary>The picture; null paints a plain rectangle of <see cref="UiGraphic.Color"/>.</summary>
     public Sprite? Sprite { get; set; }
 
+    /// <summary>The id of a render texture (a camera's off-screen image, such as "minimap") shown instead of the sprite; null for none.</summary>
+    public string? RenderTextureId { get; set; }
+
     /// <summary>The sprite's name, or empty (for the inspector and tests).</summary>
     public string SpriteName => Sprite?.Name ?? "";
 
