@@ -1,0 +1,51 @@
+using Driftwood.Platform.Rendering;
+using Driftwood.Platform.Scene;
+
+namespace Driftwood.Game;
+
+/// <summary>
+/// Swaps the raft's materials between its normal and damaged looks. Renderers 0 and 1 take material
+/// 0 of either set and renderer 2 (the sail) material 1; a part the shop has restyled keeps its
+/// upgraded look.
+/// </summary>
+public sealed class RaftDamageState : Component
+{
+    /// <summary>The raft's renderers; elements 0, 1 and 2 are used.</summary>
+    public MeshRenderer[] raftRend = Array.Empty<MeshRenderer>();
+
+    /// <summary>Elements 0 and 1: the normal look.</summary>
+    public Material[] normalRaftMat = Array.Empty<Material>();
+
+    /// <summary>Elements 0 and 1: the damaged look.</summary>
+    public Material[] damagedRaftMat = Array.Empty<Material>();
+
+    /// <summary>Chooses the raft's materials from the current health.</summary>
+    public void DamageRaftTexture()
+    {
+        var stats = GetComponent<PlayerStats>();
+        if (stats is null) return;
+        if (stats.currentHealth <= 1)
+        {
+            SetMaterial(0, damagedRaftMat, 0);
+            SetMaterial(1, damagedRaftMat, 0);
+            SetMaterial(2, damagedRaftMat, 1);
+            return;
+        }
+        var upgrades = Engine.FindObjectOfType<Shop>()?.upgrades;
+        if (!Owned(upgrades, 0)) SetMaterial(2, normalRaftMat, 1);
+        if (!Owned(upgrades, 1))
+        {
+            SetMaterial(0, normalRaftMat, 0);
+            SetMaterial(1, normalRaftMat, 0);
+        }
+    }
+
+    private static bool Owned(bool[]? upgrades, int index) => upgrades is not null && index < upgrades.Length && upgrades[index];
+
+    private void SetMaterial(int renderer, Material[] set, int material)
+    {
+        if (renderer >= raftRend.Length || material >= set.Length) return;
+        var target = raftRend[renderer];
+        if (target is not null && target.IsAlive) target.SharedMaterial = set[material];
+    }
+}
