@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             BroadPhaseFilter = new TriggerBroadPhaseFilter(),
         };
         _onBeginCollide = OnBeginCollide;
+        _world.PreSubStep += ApplyPendingForces;
         _rayPre = RayPreFilter;
         _rayPost = RayPostFilter;
     }
@@ -92,9 +93,21 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             _stepping = false;
         }
         StepCount++;
+        ClearPendingForces();
         FinishBodies();
         UpdateTriggers();
         DeliverNotices();
+    }
+
+    private void ApplyPendingForces(Jitter2.TimeStep step)
+    {
+        float dt = step.SubstepDt;
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].Component?.ApplyPendingForces(dt);
+    }
+
+    private void ClearPendingForces()
+    {
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].Component?.ClearPendingForces();
     }
 
     /// <summary>Frees the solver's memory; the world does nothing afterwards.</summary>

@@ -194,6 +194,11 @@ public sealed class Rigidbody : Component
     public void AddForce(Vec3 force, ForceMode mode = ForceMode.Force)
     {
         if (!CanPush(out var body) || !IsFinite(force)) return;
+        if (IsContinuous(mode))
+        {
+            QueueForce(body, mode == ForceMode.Acceleration ? force * _mass : force, Vec3.Zero);
+            return;
+        }
         JVector impulse = ToImpulse(force, mode);
         body.ApplyImpulse(impulse);
     }
@@ -205,9 +210,57 @@ public sealed class Rigidbody : Component
     public void AddForceAtPosition(Vec3 force, Vec3 worldPoint, ForceMode mode = ForceMode.Force)
     {
         if (!CanPush(out var body) || !IsFinite(force) || !IsFinite(worldPoint)) return;
+        if (IsContinuous(mode))
+        {
+            var f = mode == ForceMode.Acceleration ? force * _mass : force;
+            QueueForce(body, f, Vec3.Cross(worldPoint - (Vec3)body.Position, f));
+            return;
+        }
         JVector impulse = ToImpulse(force, mode);
         JVector point = worldPoint;
         body.ApplyImpulse(impulse, point);
+    }
+
+    // Continuous forces are spread over the solver's substeps, as gravity is, so a force that balances
+    // gravity holds a body still instead of kicking it up at the start of each step and letting it sag.
+    [NotCloned]
+    private Vec3 _pendingForce;
+
+    [NotCloned]
+    private Vec3 _pendingTorque;
+
+    [NotCloned]
+    private bool _hasPendingForce;
+
+    private static bool IsContinuous(ForceMode mode) => mode is ForceMode.Force or ForceMode.Acceleration;
+
+    private void QueueForce(RigidBody body, Vec3 force, Vec3 torque)
+    {
+        _pendingForce += force;
+        _pendingTorque += torque;
+        _hasPendingForce = true;
+        body.SetActivationState(true);
+    }
+
+    /// <summary>Applies this step's continuous forces for one substep of <paramref name="dt"/> seconds.</summary>
+    internal void ApplyPendingForces(float dt)
+    {
+        if (!_hasPendingForce || Binding?.Body is not { } body || _isKinematic) return;
+        JVector linear = _pendingForce * dt;
+        body.ApplyImpulse(linear);
+        if (_pendingTorque != Vec3.Zero)
+        {
+            var spin = JVector.Transform((JVector)(_pendingTorque * dt), body.Data.InverseInertiaWorld);
+            body.AngularVelocity = (Vec3)body.AngularVelocity + MaskRotation(spin);
+        }
+    }
+
+    /// <summary>Forgets the continuous forces once the step that carried them is over.</summary>
+    internal void ClearPendingForces()
+    {
+        _pendingForce = Vec3.Zero;
+        _pendingTorque = Vec3.Zero;
+        _hasPendingForce = false;
     }
 
     /// <summary>Adds a torque about world axes (newton-metres for a force, radians per second² for an acceleration).</summary>

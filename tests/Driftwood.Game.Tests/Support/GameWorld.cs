@@ -53,5 +53,7 @@ internal static class RunWide
         UIController.instance = null;
         PlayerManager.instance = null;
         SoundFXManager.instance = null;
+        MovementController.instance = null;
+
     }
 }

@@ -18,9 +18,29 @@ public class RigidbodyTests
         box.AddForce(new Vec3(10f, 0f, 0f), mode);
         s.Step();
         Assert.Equal(expected, box.Velocity.X, 3);
-        Assert.Equal(expected * Dt, box.Transform.Position.X, 3);
+        // A continuous force is spread over the two substeps as gravity is (the body moves 3/4 as far
+        // in its first step as after an impulse); an impulse changes the velocity at the step's start.
+        bool continuous = mode is ForceMode.Force or ForceMode.Acceleration;
+        Assert.Equal(expected * Dt * (continuous ? 0.75f : 1f), box.Transform.Position.X, 4);
         s.Step();
         Assert.Equal(expected, box.Velocity.X, 3);
+    }
+
+    [Fact]
+    public void AForceBalancingGravityHoldsTheBodyStill()
+    {
+        using var s = new PhysicsScene();
+        var box = s.Ball("Ball", Vec3.Zero, mass: 3f);
+        s.Step(); // the solver gives a new body no gravity in its first step
+        box.Transform.Position = Vec3.Zero;
+        box.Velocity = Vec3.Zero;
+        for (int i = 0; i < 100; i++)
+        {
+            box.AddForce(new Vec3(0f, 9.81f * 3f, 0f));
+            s.Step();
+        }
+        Assert.Equal(0f, box.Velocity.Y, 4);
+        Assert.Equal(0f, box.Transform.Position.Y, 4);
     }
 
     [Theory]

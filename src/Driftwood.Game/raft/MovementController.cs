@@ -1,0 +1,151 @@
+using Driftwood.Platform.Animation;
+using Driftwood.Platform.Common;
+using Driftwood.Platform.Physics;
+using Driftwood.Platform.Scene;
+
+namespace Driftwood.Game;
+
+/// <summary>
+/// Sails the raft. A swipe up raises the commanded speed by a step, a swipe down lowers it, and a
+/// touch sets a turn; the actual speed and turn rate follow through a critically damped smoothing
+/// whose time is the raft's water resistance, which gives it its heavy, drifting feel. Motion goes
+/// straight onto the transform in the raft's own frame; the rigid body is left to the physics (and
+/// the buoyancy), with its centre of mass pinned every physics step. Exists once for the run, and
+/// the raft with it.
+/// </summary>
+public sealed class MovementController : Component
+{
+    /// <summary>The raft's rigid body.</summary>
+    public Rigidbody? rbody;
+
+    /// <summary>The sail's animator ("Speed", "Upgraded").</summary>
+    public Animator? sailAnim;
+
+    /// <summary>The rudder's animator ("Direction", "Upgraded").</summary>
+    public Animator? rudderAnim;
+
+    /// <summary>A swipe up raises <see cref="forwardSpeed"/> only while it is below this.</summary>
+    public float maxSpeed = 15f;
+
+    /// <summary>Step of <see cref="forwardSpeed"/> per swipe.</summary>
+    public float speedIncrement = 5f;
+
+    /// <summary>Commanded speed in metres per second along the raft's forward axis.</summary>
+    public float forwardSpeed;
+
+    /// <summary>Commanded turn rate in degrees per second while steering.</summary>
+    public float turnSpeed = 20f;
+
+    /// <summary>Smoothing time in seconds for speed; half of it for turning.</summary>
+    public float waterResistance = 1.5f;
+
+    /// <summary>This frame's steering input (the sum of the two steering axes).</summary>
+    public float direction;
+
+    /// <summary>The rigid body's centre of mass in the raft's local frame.</summary>
+    public Vec3 COM;
+
+    private Vec3 smoothMoveVelocity;
+    private Vec3 smoothRotateVelocity;
+
+    /// <summary>Current velocity in the raft's local frame; only z is ever non-zero.</summary>
+    public Vec3 moveAmount;
+
+    private Vec3 moveDir;
+    private Vec3 rotateDir;
+
+    /// <summary>Current turn rate about the raft's local axes, degrees per second; only y is ever non-zero.</summary>
+    public Vec3 rotateAmount;
+
+    [NotCloned]
+    private Transform? balance;
+
+    private PlayerStats? stats;
+    private RaftController? raftController;
+
+    /// <summary>The one surviving raft controller.</summary>
+    public static MovementController? instance;
+
+    protected override void Awake()
+    {
+        if (instance is not null && instance.IsAlive)
+        {
+            Engine.Destroy(Owner);
+            return;
+        }
+        instance = this;
+        Engine.SurviveLoads(Owner);
+    }
+
+    protected override void Update()
+    {
+        stats ??= GetComponent<PlayerStats>();
+        raftController ??= GetComponent<RaftController>();
+        bool dead = stats is not null && stats.Die();
+        bool won = raftController is not null && raftController.win;
+        if (!dead && !won && Engine.Scenes.ActiveBuildIndex != 0)
+        {
+            Move();
+            sailAnim?.SetFloat("Speed", moveAmount.Z);
+            Rotate();
+            rudderAnim?.SetFloat("Direction", rotateAmount.Y);
+        }
+        else
+        {
+            forwardSpeed = 0f;
+            rotateAmount = Vec3.Zero;
+        }
+    }
+
+    protected override void FixedUpdate() => Balance();
+
+    /// <summary>One frame of speed control and forward motion.</summary>
+    public void Move()
+    {
+        moveDir = Normalised(new Vec3(0f, 0f, forwardSpeed));
+        // The target is taken before this frame's swipes, so a swipe changes it from the next frame on.
+        var target = moveDir * forwardSpeed;
+        if (InputManager.SpeedUp() && forwardSpeed < maxSpeed) forwardSpeed += speedIncrement;
+        if (InputManager.SlowDown() && forwardSpeed > 0f) forwardSpeed -= speedIncrement;
+        moveAmount = Smoothing.DampTowards(moveAmount, target, ref smoothMoveVelocity, waterResistance, Time.DeltaTime);
+        Transform.Translate(moveAmount * Time.DeltaTime, Space.Self);
+    }
+
+    /// <summary>One frame of steering.</summary>
+    public void Rotate()
+    {
+        direction = InputManager.TurnRight() + InputManager.TurnLeft();
+        rotateDir = Normalised(new Vec3(0f, direction, 0f));
+        var target = rotateDir * turnSpeed;
+        rotateAmount = Smoothing.DampTowards(rotateAmount, target, ref smoothRotateVelocity, waterResistance * 0.5f, Time.DeltaTime);
+        Transform.Rotate(rotateAmount * Time.DeltaTime, Space.Self);
+    }
+
+    /// <summary>Stops the raft: no velocity, no commanded speed or turn, no current motion (bound to interface controls).</summary>
+    public void DefaultRaft()
+    {
+        if (rbody is not null) rbody.Velocity = Vec3.Zero;
+        forwardSpeed = 0f;
+        direction = 0f;
+        moveAmount = Vec3.Zero;
+        rotateAmount = Vec3.Zero;
+    }
+
+    private void Balance()
+    {
+        if (balance is null || !balance.Owner.IsAlive)
+        {
+            balance = Engine.CreateObject("COM", Transform).Transform;
+        }
+        // As authored: the marker sits at the world point whose coordinates are COM, and that point is
+        // handed to the body as its local centre of mass, so the centre of mass is COM in the raft's frame.
+        balance.Position = COM;
+        if (rbody is not null) rbody.CenterOfMass = balance.Position;
+    }
+
+    private static Vec3 Normalised(Vec3 v)
+    {
+        float length = v.Length();
+        return length > 1e-5f ? v / length : Vec3.Zero;
+    }
+}

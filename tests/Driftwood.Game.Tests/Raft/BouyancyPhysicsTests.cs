@@ -1,0 +1,78 @@
+using Driftwood.Game.Tests.Support;
+using Driftwood.Platform.Physics;
+
+namespace Driftwood.Game.Tests.Raft;
+
+public class BouyancyPhysicsTests
+{
+    private static (GameWorld, BouyancyPhysics, Rigidbody) Box(Vec3 at, bool gravity = true, bool actionPoint = false)
+    {
+        var world = new GameWorld();
+        BouyancyPhysics floater = null!;
+        Rigidbody body = null!;
+        world.LoadScene(1, e =>
+        {
+            var obj = e.CreateObject("Box");
+            obj.Transform.Position = at;
+            body = obj.AddComponent<Rigidbody>();
+            body.Mass = 20f;
+            body.UseGravity = gravity;
+            obj.AddComponent<BoxCollider>().Size = new Vec3(1, 1, 1);
+            floater = obj.AddComponent<BouyancyPhysics>();
+            floater.wantActionpoint = actionPoint;
+            floater.wantRandomOffset = actionPoint;
+        });
+        return (world, floater, body);
+    }
+
+    [Fact]
+    public void AFloatingBoxSettlesAboutATenthOfAMetreBelowTheWater()
+    {
+        var (world, _, body) = Box(new Vec3(0, 0.5f, 0));
+        world.StepSeconds(25f);
+        // floatThreshold × downForce / |g| = 0.97 / 9.81
+        Assert.Equal(-0.0989f, body.Transform.Position.Y, 2);
+        Assert.InRange(MathF.Abs(body.Velocity.Y), 0f, 0.02f);
+    }
+
+    [Fact]
+    public void NothingPushesAPointAtOrAboveTheThreshold()
+    {
+        var (world, _, body) = Box(new Vec3(0, 0.97f, 0), gravity: false);
+        world.StepSeconds(1f);
+        Assert.Equal(0.97f, body.Transform.Position.Y, 4);
+        Assert.Equal(Vec3.Zero, body.Velocity);
+    }
+
+    [Fact]
+    public void ABodyRisingFastIsPushedDownWhileStillSubmerged()
+    {
+        var (world, _, body) = Box(new Vec3(0, -0.5f, 0), gravity: false);
+        world.Step();
+        body.Velocity = new Vec3(0, 20f, 0);
+        world.Step();
+        Assert.True(body.Velocity.Y < 20f, $"vy = {body.Velocity.Y}");
+    }
+
+    [Fact]
+    public void RandomActionPointsAreAFewMillimetresOffAndDifferPerObject()
+    {
+        var (world, floater, _) = Box(new Vec3(0, 0, 0), actionPoint: true);
+        world.Step();
+        var first = floater.actionPointOffsetRandom;
+        Assert.InRange(first.X, 0.001f, 0.01f);
+        Assert.Equal(0f, first.Y);
+        Assert.InRange(first.Z, 0.001f, 0.01f);
+        var other = world.Engine.CreateObject("Other").AddComponent<BouyancyPhysics>();
+        world.Step();
+        Assert.NotEqual(first, other.actionPointOffsetRandom);
+    }
+
+    [Fact]
+    public void ForceAtTheOriginDoesNotRockTheBody()
+    {
+        var (world, _, body) = Box(new Vec3(0, 0.3f, 0));
+        world.StepSeconds(5f);
+        Assert.True(body.AngularVelocity.Length() < 1e-3f);
+    }
+}
