@@ -15,7 +15,8 @@ namespace Driftwood.Platform.Diagnostics;
 /// own records), positions and rotations are world space, "euler" is in degrees. Log levels are
 /// "info", "warning" and "error". Component members and how their values are written are described
 /// in <see cref="InspectorMember"/> and <see cref="InspectorValueWriter"/>; two components of one
-/// type on an object are keyed "TypeName", "TypeName#2" and so on.
+/// type on an object are keyed "TypeName", "TypeName#2" and so on. Dumping reads public getters, so
+/// a getter that changes state must be marked <see cref="NotInspectedAttribute"/>.
 /// </summary>
 public static class InspectorDump
 {
@@ -113,7 +114,7 @@ public static class InspectorDump
             // A property that throws is left out, so one broken getter cannot spoil the dump.
             if (!members[i].TryRead(component, out object? value)) continue;
             json.WritePropertyName(members[i].Name);
-            InspectorValueWriter.WriteValue(json, value);
+            InspectorValueWriter.WriteValue(json, value, records: true);
         }
     }
 

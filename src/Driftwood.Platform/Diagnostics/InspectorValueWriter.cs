@@ -11,24 +11,29 @@ namespace Driftwood.Platform.Diagnostics;
 /// their names), vectors and quaternions and colours (as arrays: [x,y], [x,y,z], [x,y,z,w], [r,g,b,a]),
 /// references to scene objects, transforms and components (as the path of the object they point to,
 /// or null when empty or destroyed), nullable forms of those, and one-dimensional arrays and lists of
-/// those. JSON has no NaN or infinity, so non-finite numbers are written as the strings "NaN",
+/// those. A component may also hold records: plain-data objects of the game's and the engine's own
+/// types (a sound's settings, a material), written as {"member": value} with their single plain
+/// values; lists and records inside records are not followed, so the dump stays small and finite. JSON has no NaN or infinity, so non-finite numbers are written as the strings "NaN",
 /// "Infinity" and "-Infinity", which keeps the fault visible instead of turning it into a null.
 /// </summary>
 public static class InspectorValueWriter
 {
-    /// <summary>Whether values of a declared type are written by the inspector.</summary>
-    public static bool IsPlain(Type type)
+    /// <summary>Whether values of a declared type are plain: written by the inspector anywhere.</summary>
+    public static bool IsPlain(Type type) => IsPlainScalar(type) || (ElementType(type) is { } e && IsPlainScalar(e));
+
+    /// <summary>Whether values of a declared type are plain or records (or lists of either): written as a component's members.</summary>
+    public static bool IsPlainOrRecord(Type type) =>
+        IsPlainScalar(type) || IsRecord(type) || (ElementType(type) is { } e && (IsPlainScalar(e) || IsRecord(e)));
+
+    /// <summary>Whether a type is a record: a class or struct of the game's or engine's own assemblies that is no scene type, collection or delegate.</summary>
+    public static bool IsRecord(Type type)
     {
-        if (IsPlainScalar(type)) return true;
-        if (type.IsArray) return type.GetArrayRank() == 1 && IsPlainScalar(type.GetElementType()!);
-        if (type.IsGenericType)
-        {
-            var definition = type.GetGenericTypeDefinition();
-            if (definition == typeof(List<>) || definition == typeof(IList<>) || definition == typeof(IReadOnlyList<>)
-                || definition == typeof(IReadOnlyCollection<>) || definition == typeof(IEnumerable<>))
-                return IsPlainScalar(type.GetGenericArguments()[0]);
-        }
-        return false;
+        var underlying = Nullable.GetUnderlyingType(type);
+        if (underlying is not null) type = underlying;
+        if (IsPlainScalar(type) || type.IsPrimitive || type.IsEnum || type.IsPointer || type.IsArray || type.IsInterface) return false;
+        if (typeof(Delegate).IsAssignableFrom(type) || typeof(IEnumerable).IsAssignableFrom(type) || typeof(Engine).IsAssignableFrom(type)) return false;
+        if (type.IsGenericTypeDefinition || type.ContainsGenericParameters) return false;
+        return type.Assembly.GetName().Name is { } name && name.StartsWith("Driftwood", StringComparison.Ordinal);
     }
 
     /// <summary>Writes a number, or its name as a string when it is not finite.</summary>
@@ -38,8 +43,8 @@ public static class InspectorValueWriter
         WriteDouble(json, value);
     }
 
-    /// <summary>Writes a value of a plain type (anything else is written as null).</summary>
-    public static void WriteValue(Utf8JsonWriter json, object? value)
+    /// <summary>Writes a value of a plain type, or a record when <paramref name="records"/> allows (anything else is written as null).</summary>
+    public static void WriteValue(Utf8JsonWriter json, object? value, bool records = false)
     {
         switch (value)
         {
@@ -77,14 +82,42 @@ public static class InspectorValueWriter
             case Component c: WritePath(json, c.IsAlive ? c.Owner : null); break;
             case IEnumerable list:
                 json.WriteStartArray();
-                foreach (var item in list) WriteValue(json, item);
+                foreach (var item in list) WriteValue(json, item, records);
                 json.WriteEndArray();
                 break;
-            default: json.WriteNullValue(); break;
+            default:
+                if (records && IsRecord(value.GetType())) WriteRecord(json, value);
+                else json.WriteNullValue();
+                break;
         }
     }
 
-    private static bool IsPlainScalar(Type type)
+    private static void WriteRecord(Utf8JsonWriter json, object record)
+    {
+        json.WriteStartObject();
+        var members = InspectorMember.OfRecord(record.GetType());
+        for (int i = 0; i < members.Length; i++)
+        {
+            if (!members[i].TryRead(record, out object? value)) continue;
+            json.WritePropertyName(members[i].Name);
+            WriteValue(json, value);
+        }
+        json.WriteEndObject();
+    }
+
+    private static Type? ElementType(Type type)
+    {
+        if (type.IsArray) return type.GetArrayRank() == 1 ? type.GetElementType() : null;
+        if (!type.IsGenericType) return null;
+        var definition = type.GetGenericTypeDefinition();
+        return definition == typeof(List<>) || definition == typeof(IList<>) || definition == typeof(IReadOnlyList<>)
+            || definition == typeof(IReadOnlyCollection<>) || definition == typeof(IEnumerable<>)
+            ? type.GetGenericArguments()[0]
+            : null;
+    }
+
+    /// <summary>Whether a declared type is one plain value (no list).</summary>
+    public static bool IsPlainScalar(Type type)
     {
         var underlying = Nullable.GetUnderlyingType(type);
         if (underlying is not null) type = underlying;

@@ -38,6 +38,7 @@ public sealed class MeshRenderer : Component
     }
 
     /// <summary>This renderer's own copy of the first material (made on first read); setting it sets the shared slot.</summary>
+    [Diagnostics.NotInspected]
     public Material? Material
     {
         get => OwnSlot(0);

@@ -61,6 +61,29 @@ public class InspectorDumpTests
         public int id;
     }
 
+    /// <summary>A plain-data record as game components hold them (a sound's settings).</summary>
+    public sealed class Setting
+    {
+        public string name = "Wind";
+        public float volume = 0.5f;
+        public SceneObject? parent;
+        public float[] curve = [1f, 2f];
+        public Setting? next;
+
+        public int Length => name.Length;
+    }
+
+    public sealed class Registry : Component
+    {
+        public Setting main = new();
+        public List<Setting> sounds = [new Setting { name = "Gold" }, new Setting { name = "Agro", volume = 1f }];
+        public Setting? none;
+        public int reads;
+
+        [NotInspected]
+        public int Counted => ++reads;
+    }
+
     [Fact]
     public void ComponentsWriteTheirPlainMembersInOrderAndSkipTheRest()
     {
@@ -180,6 +203,47 @@ public class InspectorDumpTests
     }
 
     [Fact]
+    public void RecordsShowTheirSinglePlainValuesAndNothingDeeper()
+    {
+        var engine = NewEngine();
+        Registry registry = null!;
+        Load(engine, e =>
+        {
+            var keeper = e.CreateObject("Sounds");
+            registry = keeper.AddComponent<Registry>();
+            registry.main.parent = keeper;
+            registry.main.next = new Setting();
+        });
+
+        var members = Component(Dump(engine), "Sounds", "Registry");
+        Assert.Equal("{\"name\":\"Wind\",\"volume\":0.5,\"parent\":\"Sounds\",\"Length\":4}", Compact(members.GetProperty("main")));
+        Assert.Equal("[\"Gold\",\"Agro\"]", Compact(Names(members.GetProperty("sounds"))));
+        Assert.Equal(1f, members.GetProperty("sounds")[1].GetProperty("volume").GetSingle());
+        Assert.Equal(JsonValueKind.Null, members.GetProperty("none").ValueKind);
+        Assert.False(members.TryGetProperty("Counted", out _));
+        Assert.Equal(0, registry.reads);
+    }
+
+    [Fact]
+    public void DumpingLeavesARenderersSharedMaterialShared()
+    {
+        var engine = NewEngine();
+        var shared = new Driftwood.Platform.Rendering.Material("Crate");
+        Driftwood.Platform.Rendering.MeshRenderer renderer = null!;
+        Load(engine, e =>
+        {
+            renderer = e.CreateObject("Crate").AddComponent<Driftwood.Platform.Rendering.MeshRenderer>();
+            renderer.Mesh = Driftwood.Platform.Rendering.Meshes.Cube();
+            renderer.SharedMaterial = shared;
+        });
+
+        var members = Component(Dump(engine), "Crate", "MeshRenderer");
+        Assert.Same(shared, renderer.SharedMaterial);
+        Assert.Equal("Crate", members.GetProperty("SharedMaterial").GetProperty("Name").GetString());
+        Assert.Equal(36, members.GetProperty("Mesh").GetProperty("VertexCount").GetInt32());
+    }
+
+    [Fact]
     public void TheSameStateDumpsToTheSameText()
     {
         var engine = NewEngine();
@@ -208,4 +272,11 @@ public class InspectorDumpTests
         Object(root, path).GetProperty("components").GetProperty(type);
 
     private static string Compact(JsonElement e) => JsonSerializer.Serialize(e);
+
+    private static JsonElement Names(JsonElement records)
+    {
+        var names = new List<string>();
+        foreach (var r in records.EnumerateArray()) names.Add(r.GetProperty("name").GetString()!);
+        return JsonSerializer.SerializeToElement(names);
+    }
 }
