@@ -24,10 +24,10 @@ public static class ArtPreview
         RaftModel.Build(engine, root.Transform);
         IslandModel.Build(engine, root.Transform, new IslandSite(new Vec3(-38f, 0f, 62f), 30f, 90210));
         ShipModel.Build(engine, root.Transform, new Vec3(40f, 0f, 95f), ModelKit.Rot(0, -120f, 0));
-        JettyModel.Build(engine, root.Transform, new Vec3(16f, 0f, 26f), ModelKit.Rot(0, 205f, 0));
+        JettyModel.Build(engine, root.Transform, new Vec3(17f, 0f, 34f), ModelKit.Rot(0, 25f, 0));
         var pistol = PistolModel.Build(engine, root.Transform);
-        pistol.Transform.LocalPosition = new Vec3(0.55f, 2.15f, -4.1f);
-        pistol.Transform.LocalRotation = ModelKit.Rot(0, 25f, 0);
+        pistol.Transform.LocalPosition = new Vec3(0.62f, 2.1f, -4.2f);
+        pistol.Transform.LocalRotation = ModelKit.Rot(0, 80f, 0);
         ModelKit.Part(engine, root.Transform, "Buoy", MapEdgeMarkers.BuoyMesh(), ModelKit.VertexColored("Buoy"), new Vec3(-7f, 0f, 14f));
         AddCamera(engine, root.Transform, new Vec3(0.2f, 2.6f, -5f), new Vec3(0f, 0.8f, 8f));
         return root;
@@ -46,7 +46,7 @@ public static class ArtPreview
         var start = night ? WorldLayout.NightStart : WorldLayout.DayStart;
         var raft = RaftModel.Build(engine, root.Transform);
         raft.Transform.LocalPosition = start;
-        AddCamera(engine, root.Transform, start + new Vec3(0f, 2.2f, -1.2f), start + new Vec3(0f, 1.5f, 30f));
+        AddCamera(engine, root.Transform, start + new Vec3(0f, 2f, -1f), start + new Vec3(0f, 1.6f, 30f));
         return root;
     }
 

@@ -37,8 +37,8 @@ public static class IslandModel
         float peak = shape.Height;
 
         // Palms on the grass, spread out so they read as single trees from far off.
-        int palms = Math.Clamp((int)(reach / 11f), 2, 7);
-        Span<Vec3> placed = stackalloc Vec3[8];
+        int palms = Math.Clamp((int)(reach / 8f), 3, 9);
+        Span<Vec3> placed = stackalloc Vec3[9];
         int count = 0;
         for (int attempt = 0; attempt < 200 && count < palms; attempt++)
         {
@@ -60,9 +60,20 @@ public static class IslandModel
             bool high = i % 4 == 3;
             var spot = high ? Spot(random, 0f, reach * 0.35f, shape) : Spot(random, reach * 0.7f, reach * 0.93f, shape);
             if (!high && (spot.Y < -0.8f || spot.Y > 1.2f)) continue;
-            float size = high ? 1.8f + (float)random.NextDouble() * 2f : 0.9f + (float)random.NextDouble() * 1.6f;
+            float size = high ? 2.2f + (float)random.NextDouble() * 2f : 1.6f + (float)random.NextDouble() * 2f;
             var scale = new Vec3(size * (0.9f + (float)random.NextDouble() * 0.5f), size * 0.7f, size);
             ModelKit.Rock(b, spot + new Vec3(0, size * 0.15f, 0), scale, random.Next(), Palette.Rock, Palette.RockLight);
+            i++;
+        }
+
+        // Low shrubs to break up the grass.
+        int shrubs = Math.Clamp((int)(reach / 10f), 2, 8);
+        for (int i = 0, attempt = 0; i < shrubs && attempt < 200; attempt++)
+        {
+            var spot = Spot(random, reach * 0.15f, reach * 0.7f, shape);
+            if (spot.Y < 1f || spot.Y > peak * 0.8f) continue;
+            float size = 1.4f + (float)random.NextDouble() * 1.4f;
+            ModelKit.Rock(b, spot + new Vec3(0, size * 0.2f, 0), new Vec3(size * 1.3f, size * 0.8f, size), random.Next(), Palette.LeafDark, Palette.Leaf);
             i++;
         }
         return b.Build("IslandDressed");

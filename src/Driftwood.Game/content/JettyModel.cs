@@ -80,6 +80,14 @@ public static class JettyModel
             ModelKit.Box(b, new Vec3(side * hutHalfW, top + wall * 0.5f, hutZ), new Vec3(0.14f, wall, hutHalfD * 2f), Palette.WoodLight);
             ModelKit.Box(b, new Vec3(side * (hutHalfW - 0.1f), top + wall * 0.5f, hutZ - hutHalfD), new Vec3(0.2f, wall, 0.2f), Palette.WoodDark);
         }
+        // Shuttered windows in the side walls and the back.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            ModelKit.Box(b, new Vec3(side * (hutHalfW + 0.05f), top + 1.5f, hutZ + 0.2f), new Vec3(0.06f, 0.7f, 0.8f), Palette.WoodDark);
+            ModelKit.Box(b, new Vec3(side * (hutHalfW + 0.07f), top + 1.5f, hutZ + 0.2f), new Vec3(0.04f, 0.56f, 0.66f), Palette.Iron);
+        }
+        ModelKit.Box(b, new Vec3(0, top + 1.5f, hutZ + hutHalfD + 0.05f), new Vec3(0.9f, 0.7f, 0.06f), Palette.WoodDark);
+        ModelKit.Box(b, new Vec3(0, top + 1.5f, hutZ + hutHalfD + 0.07f), new Vec3(0.76f, 0.56f, 0.04f), Palette.Iron);
         ModelKit.Box(b, new Vec3(0, top + 0.55f, hutZ - hutHalfD + 0.1f), new Vec3(hutHalfW * 2f - 0.2f, 1.1f, 0.3f), Palette.WoodDark);
         ModelKit.Box(b, new Vec3(0, top + 1.14f, hutZ - hutHalfD + 0.05f), new Vec3(hutHalfW * 2f, 0.08f, 0.5f), Palette.WoodPale);
         // A square thatched roof and a striped awning over the counter.
@@ -89,9 +97,10 @@ public static class JettyModel
             float x = -hutHalfW + 0.05f + hutHalfW * 2f * (i + 0.5f) / 6f;
             ModelKit.Box(b, new Vec3(x, top + wall - 0.25f, hutZ - hutHalfD - 0.55f), new Vec3(hutHalfW * 2f / 6f, 0.05f, 1.2f), ModelKit.Rot(-22, 0, 0), i % 2 == 0 ? Palette.Red : Palette.Paint);
         }
-        // A sign with a brass coin above the awning.
-        ModelKit.Box(b, new Vec3(0, top + wall + 0.3f, hutZ - hutHalfD - 0.05f), new Vec3(1.6f, 0.55f, 0.08f), Palette.Paint);
-        ModelKit.Tube(b, new Vec3(0, top + wall + 0.3f, hutZ - hutHalfD - 0.1f), new Vec3(0, top + wall + 0.3f, hutZ - hutHalfD - 0.15f), 0.22f, 0.22f, 10, Palette.Brass);
+        // A sign with a brass coin, standing on the front eave.
+        float eave = hutZ - 3.3f * MathF.Sqrt(0.5f);
+        ModelKit.Box(b, new Vec3(0, top + wall + 0.45f, eave - 0.08f), new Vec3(1.6f, 0.55f, 0.08f), Palette.Paint);
+        ModelKit.Tube(b, new Vec3(0, top + wall + 0.45f, eave - 0.12f), new Vec3(0, top + wall + 0.45f, eave - 0.17f), 0.22f, 0.22f, 10, Palette.Brass);
 
         // Goods on the platform and a lantern at the pier head.
         PropShapes.Crate(b, new Vec3(-2.6f, top, -2.4f), 0.7f, 10f);

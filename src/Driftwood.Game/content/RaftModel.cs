@@ -26,8 +26,13 @@ public static class RaftModel
 
     private const float LogRadius = 0.18f;
     private const int Logs = 8;
-    private static readonly Vec3 MastFoot = new(0f, DeckHeight, 0.45f);
-    private const float MastHeight = 3.9f;
+    private static readonly Vec3 MastFoot = new(0f, DeckHeight, 0.9f);
+    private const float MastHeight = 4.5f;
+
+    // The sail is set high, its foot above a standing player's eyes, so the view ahead stays open under it.
+    private const float SailFoot = 1.95f;
+    private const float SailHeight = 2.05f;
+    private const float SailWidth = 2.2f;
 
     /// <summary>Builds the raft under <paramref name="parent"/>.</summary>
     public static SceneObject Build(Engine engine, Transform? parent) => Build(engine, parent, out _);
@@ -44,8 +49,8 @@ public static class RaftModel
         var upgradedRudder = ModelKit.Tinted("RaftRudderUpgraded", new Rgba(0.86f, 0.58f, 0.46f));
 
         var deck = ModelKit.Part(engine, root.Transform, "Visuals", DeckMesh(), wood, Vec3.Zero);
-        var sail = ModelKit.Part(engine, root.Transform, "Sail_low", Meshes.Sail(2.3f, 2.35f, 0.32f, Palette.Canvas), canvas,
-            MastFoot + new Vec3(0, 0.78f, 0.1f));
+        var sail = ModelKit.Part(engine, root.Transform, "Sail_low", Meshes.Sail(SailWidth, SailHeight, 0.3f, Palette.Canvas), canvas,
+            MastFoot + new Vec3(0, SailFoot, 0.1f));
         var rudder = ModelKit.Part(engine, root.Transform, "Rudder_low", RudderMesh(), wood, new Vec3(0f, DeckHeight + 0.05f, -Length * 0.5f - 0.12f));
 
         ModelKit.Part(engine, root.Transform, "SalvageSmall", SalvageMesh(0), wood, new Vec3(-0.95f, DeckHeight, 1.15f), ModelKit.Rot(0, 12, 0));
@@ -97,9 +102,11 @@ public static class RaftModel
         ModelKit.Box(b, MastFoot + new Vec3(0, 0.08f, 0), new Vec3(0.36f, 0.16f, 0.36f), Palette.WoodDark);
         var top = MastFoot + new Vec3(0, MastHeight, 0);
         ModelKit.Tube(b, MastFoot, top, 0.085f, 0.06f, 6, Palette.WoodDark);
-        float yardY = MastFoot.Y + 0.78f + 2.42f;
-        ModelKit.Tube(b, new Vec3(-1.3f, yardY, MastFoot.Z + 0.1f), new Vec3(1.3f, yardY, MastFoot.Z + 0.1f), 0.045f, 0.045f, 5, Palette.WoodDark);
-        ModelKit.Tube(b, new Vec3(-1.2f, MastFoot.Y + 0.75f, MastFoot.Z + 0.1f), new Vec3(1.2f, MastFoot.Y + 0.75f, MastFoot.Z + 0.1f), 0.04f, 0.04f, 5, Palette.WoodDark);
+        float yardY = MastFoot.Y + SailFoot + SailHeight + 0.05f;
+        float boomY = MastFoot.Y + SailFoot - 0.03f;
+        float yardHalf = SailWidth * 0.5f + 0.12f;
+        ModelKit.Tube(b, new Vec3(-yardHalf, yardY, MastFoot.Z + 0.1f), new Vec3(yardHalf, yardY, MastFoot.Z + 0.1f), 0.045f, 0.045f, 5, Palette.WoodDark);
+        ModelKit.Tube(b, new Vec3(-yardHalf + 0.05f, boomY, MastFoot.Z + 0.1f), new Vec3(yardHalf - 0.05f, boomY, MastFoot.Z + 0.1f), 0.04f, 0.04f, 5, Palette.WoodDark);
         var p0 = top + new Vec3(0, -0.05f, 0);
         var p1 = top + new Vec3(0, -0.35f, 0);
         var tip = top + new Vec3(0, -0.2f, -0.7f);
