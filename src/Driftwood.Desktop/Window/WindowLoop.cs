@@ -78,6 +78,7 @@ public sealed class WindowLoop : IDisposable
         _renderer.Initialize();
         var devicesInput = new DesktopInputSource(_snapshot);
         _engine.Input.Source = _session.Script is null ? devicesInput : new CombinedInputSource(devicesInput, _session.Script);
+        _engine.Services.UrlOpener = DesktopUrlOpener.Open;
         _sound = new SoundOutput(_engine.Audio.Mixer, log);
         if (!_options.Mute) _sound.Open(libraryLogLevel);
 
