@@ -8,17 +8,20 @@ namespace Driftwood.Desktop.Rendering;
 
 /// <summary>
 /// The benchmark's floor: the same meshes, programs, lights, sea, sky, map and texts as the
-/// benchmark scene, drawn with plain library calls and no engine, the way a small hand-written
-/// program would (every mesh drawn each frame, no culling, no instancing). Our renderer's frame
-/// time divided by this one's is the price of the engine.
+/// benchmark scene, drawn with plain library calls and no engine, as a careful hand-written program
+/// would: world matrices and boxes worked out once, meshes outside the view skipped, runs of one
+/// mesh and colour sent as one instanced draw, the map redrawn every third frame. Our renderer's
+/// frame time divided by this one's is the price of the engine and the scene graph.
 /// </summary>
 internal sealed unsafe class RenderBenchFloor : IDisposable
 {
     private readonly RenderBenchScene _scene;
-    private readonly List<(Raylib_cs.Mesh Mesh, Color Tint, Matrix4x4 Model, bool Map)> _static = new();
+    private readonly List<(Raylib_cs.Mesh Mesh, Color Tint, Matrix4x4 Model, Bounds Box)> _static = new();
+    private readonly Bounds _sharkBox;
+    private Matrix4x4[] _batch = new Matrix4x4[256];
     private readonly Raylib_cs.Mesh _shark;
-    private readonly SceneShader _lit, _sea, _sky;
-    private readonly Raylib_cs.Material _litMaterial, _seaMaterial, _skyMaterial;
+    private readonly SceneShader _lit, _sea, _sky, _instanced;
+    private readonly Raylib_cs.Material _litMaterial, _seaMaterial, _skyMaterial, _instancedMaterial;
     private readonly Raylib_cs.Mesh _seaMesh, _skyMesh;
     private readonly RenderTexture2D _map;
     private readonly int _seaBase, _seaReflection, _seaWaves, _skyExposure, _skyThickness, _skySun, _skySunColor, _skyFogColor, _skyFogAmount;
@@ -40,12 +43,19 @@ internal sealed unsafe class RenderBenchFloor : IDisposable
             }
             return g;
         }
-        foreach (var p in scene.Islands) _static.Add((Gpu(p.Mesh), GameSpace.ToColor(p.Material.Color), GameSpace.ToLibraryModel(p.Matrix), true));
-        foreach (var p in scene.Props) _static.Add((Gpu(p.Mesh), GameSpace.ToColor(p.Material.Color), GameSpace.ToLibraryModel(p.Matrix), true));
+        foreach (var p in scene.Islands) _static.Add((Gpu(p.Mesh), GameSpace.ToColor(p.Material.Color), GameSpace.ToLibraryModel(p.Matrix), p.Mesh.Bounds.Transformed(p.Matrix)));
+        // Props in runs of one mesh and colour, so each run can be one instanced draw.
+        var props = new List<RenderBenchScene.Placement>(scene.Props);
+        props.Sort((a, b) => a.Mesh.GetHashCode().CompareTo(b.Mesh.GetHashCode()));
+        foreach (var p in props) _static.Add((Gpu(p.Mesh), GameSpace.ToColor(p.Material.Color), GameSpace.ToLibraryModel(p.Matrix), p.Mesh.Bounds.Transformed(p.Matrix)));
         _shark = Gpu(scene.Sharks[0].Mesh);
+        _sharkBox = scene.Sharks[0].Mesh.Bounds;
         _lit = new SceneShader("lit", ShaderSources.MeshVertex, ShaderSources.LitFragment);
         _sea = new SceneShader("sea", ShaderSources.SeaVertex, ShaderSources.SeaFragment);
         _sky = new SceneShader("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        _instanced = new SceneShader("instanced", ShaderSources.InstancedVertex, ShaderSources.LitFragment, instanced: true);
+        _instancedMaterial = Raylib.LoadMaterialDefault();
+        _instancedMaterial.Shader = _instanced.Shader;
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit.Shader;
         _seaMaterial = Raylib.LoadMaterialDefault();
@@ -82,7 +92,7 @@ internal sealed unsafe class RenderBenchFloor : IDisposable
         };
         var colors = stackalloc Vector3[4] { new Vector3(1f, 0.7f, 0.4f) * 1.5f, Vector3.One * 1.5f, default, default };
         var spots = stackalloc Vector4[4] { new(0, 0, 0, -2f), new(flashDir, MathF.Cos(20f * MathF.PI / 180f)), default, default };
-        foreach (var s in new[] { _lit, _sea })
+        foreach (var s in new[] { _lit, _sea, _instanced })
         {
             s.SetInt(s.Location("dirCount"), two);
             s.SetInt(s.Location("pointCount"), lamps);
@@ -114,7 +124,9 @@ internal sealed unsafe class RenderBenchFloor : IDisposable
             Rlgl.SetClipPlanes(0.1, 1000);
             Raylib.BeginMode3D(top);
             _lit.SetView(GameSpace.ToLibrary(mapEye), fog, 0f);
-            DrawWorld(time, mapOnly: true);
+            _instanced.SetView(GameSpace.ToLibrary(mapEye), fog, 0f);
+            var mapView = Frustum.Create(mapEye, Euler.ToQuat(90, 0, 0), 60f, 1f, 0.1f, 1000f, 260f);
+            DrawWorld(time, mapOnly: true, mapView);
             Raylib.EndMode3D();
             Raylib.EndTextureMode();
         }
@@ -126,7 +138,9 @@ internal sealed unsafe class RenderBenchFloor : IDisposable
         Raylib.BeginMode3D(cam);
         _lit.SetView(eye, fog, 0.0022f);
         _sea.SetView(eye, fog, 0.0022f);
-        DrawWorld(time, mapOnly: false);
+        _instanced.SetView(eye, fog, 0.0022f);
+        var view = Frustum.Create(eyeGame, eyeRot, 60f, (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight(), 0.1f, 2500f, null);
+        DrawWorld(time, mapOnly: false, view);
 
         _sea.SetVec4(_seaBase, GameSpace.ToVector4(_scene.Sea.Color));
         _sea.SetVec4(_seaReflection, GameSpace.ToVector4(_scene.Sea.GetColor(MaterialProperty.ReflectionColor)));
@@ -151,22 +165,42 @@ internal sealed unsafe class RenderBenchFloor : IDisposable
         }
     }
 
-    private void DrawWorld(float time, bool mapOnly)
+    private void DrawWorld(float time, bool mapOnly, in Frustum view)
     {
-        for (int i = 0; i < _static.Count; i++)
+        int i = 0;
+        while (i < _static.Count)
         {
-            var s = _static[i];
-            _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = s.Tint;
-            Raylib.DrawMesh(s.Mesh, _litMaterial, s.Model);
+            var first = _static[i];
+            int end = i + 1;
+            while (end < _static.Count && _static[end].Mesh.VaoId == first.Mesh.VaoId && _static[end].Tint.Equals(first.Tint)) end++;
+            int n = 0;
+            for (int k = i; k < end; k++)
+                if (view.Intersects(_static[k].Box)) _batch[n++] = _static[k].Model;
+            DrawBatch(first.Mesh, first.Tint, n, end - i >= 3);
+            i = end;
         }
         if (mapOnly) return;
-        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        int count = 0;
         foreach (var s in _scene.Sharks)
         {
             BenchSwimmer.PoseAt(s.Centre, s.Radius, s.Speed, s.Phase, time, out var p, out var q);
             var m = Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(p);
-            Raylib.DrawMesh(_shark, _litMaterial, GameSpace.ToLibraryModel(m));
+            if (view.Intersects(_sharkBox.Transformed(m))) _batch[count++] = GameSpace.ToLibraryModel(m);
         }
+        DrawBatch(_shark, Color.White, count, instanced: true);
+    }
+
+    private void DrawBatch(Raylib_cs.Mesh mesh, Color tint, int count, bool instanced)
+    {
+        if (count == 0) return;
+        if (instanced && count > 1)
+        {
+            _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
+            fixed (Matrix4x4* m = _batch) Raylib.DrawMeshInstanced(mesh, _instancedMaterial, m, count);
+            return;
+        }
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
+        for (int k = 0; k < count; k++) Raylib.DrawMesh(mesh, _litMaterial, _batch[k]);
     }
 
     public void Dispose()
@@ -175,5 +209,6 @@ internal sealed unsafe class RenderBenchFloor : IDisposable
         _lit.Unload();
         _sea.Unload();
         _sky.Unload();
+        _instanced.Unload();
     }
 }
