@@ -7,10 +7,11 @@ namespace Driftwood.Game.Content;
 
 /// <summary>
 /// Builds the player's raft, about 3 m across and 4 m long with its bow at +z: eight lashed logs,
-/// cross beams, a mast with a yard and a pennant (one mesh on "Visuals"), the sail "Sail_low" on
-/// the mast, the rudder "Rudder_low" hinged at the stern with its tiller, and three salvage piles
-/// ("SalvageSmall", "SalvageMedium", "SalvageLarge") at the deck's corners, shown one after another
-/// as the store fills. The root "Raft" has no components; its origin is the middle of the raft at
+/// cross beams, a mast with a yard and a pennant (one mesh on "Visuals"), the sail "Sail_low"
+/// hanging from the yard (its origin at the yard, so a y scale furls it), the rudder "Rudder_low"
+/// hinged at the stern (its origin on the hinge, so turning it about y steers) with its tiller,
+/// and three salvage piles ("SalvageSmall", "SalvageMedium", "SalvageLarge") at the deck's
+/// corners, shown one after another as the store fills. The root "Raft" has no components; its origin is the middle of the raft at
 /// the waterline, with the deck surface at <see cref="DeckHeight"/>.
 /// </summary>
 public static class RaftModel
@@ -49,8 +50,7 @@ public static class RaftModel
         var upgradedRudder = ModelKit.Tinted("RaftRudderUpgraded", new Rgba(0.86f, 0.58f, 0.46f));
 
         var deck = ModelKit.Part(engine, root.Transform, "Visuals", DeckMesh(), wood, Vec3.Zero);
-        var sail = ModelKit.Part(engine, root.Transform, "Sail_low", Meshes.Sail(SailWidth, SailHeight, 0.3f, Palette.Canvas), canvas,
-            MastFoot + new Vec3(0, SailFoot, 0.1f));
+        var sail = ModelKit.Part(engine, root.Transform, "Sail_low", SailMesh(), canvas, MastFoot + new Vec3(0, SailFoot + SailHeight, 0.1f));
         var rudder = ModelKit.Part(engine, root.Transform, "Rudder_low", RudderMesh(), wood, new Vec3(0f, DeckHeight + 0.05f, -Length * 0.5f - 0.12f));
 
         ModelKit.Part(engine, root.Transform, "SalvageSmall", SalvageMesh(0), wood, new Vec3(-0.95f, DeckHeight, 1.15f), ModelKit.Rot(0, 12, 0));
@@ -119,6 +119,14 @@ public static class RaftModel
         // The stern post that holds the rudder's hinge.
         ModelKit.Box(b, new Vec3(0, DeckHeight + 0.12f, -Length * 0.5f + 0.05f), new Vec3(0.3f, 0.28f, 0.22f), Palette.WoodDark);
         return b.Build("RaftDeck");
+    }
+
+    /// <summary>The sail hanging from its yard: origin at the middle of its head, so scaling it down in y furls it up to the yard.</summary>
+    public static Mesh SailMesh()
+    {
+        var b = new MeshBuilder();
+        b.AddMesh(Meshes.Sail(SailWidth, SailHeight, 0.3f, Palette.Canvas), System.Numerics.Matrix4x4.CreateTranslation(0, -SailHeight, 0));
+        return b.Build("RaftSail");
     }
 
     /// <summary>The rudder in its own space: hinge at the origin, blade trailing aft (−z) below the water, tiller reaching forward over the deck.</summary>
