@@ -6,9 +6,11 @@ using Raylib_cs;
 namespace Driftwood.Desktop.Window;
 
 /// <summary>
-/// The F3 overlay: frames per second, milliseconds per frame (mean and worst of the last second),
-/// the renderer's draw calls and the number of scene objects, in the top right corner. The text is
-/// rebuilt twice a second, not every frame, so showing it costs next to nothing.
+/// The F3 overlay: frames per second, milliseconds per frame (mean and worst of the last half
+/// second), the renderer's draw calls, the objects it drew out of all scene objects, and the bytes
+/// the main thread allocated per frame (0 in the steady state, or something allocates per frame),
+/// in the bottom left corner, clear of the HUD. The text is rebuilt twice a second, not every frame, so showing it
+/// costs next to nothing.
 /// </summary>
 public sealed class FrameTimeOverlay
 {
@@ -19,6 +21,7 @@ public sealed class FrameTimeOverlay
     private double _worstSeconds;
     private int _windowFrames;
     private int _objects;
+    private long _allocatedAtRefresh = GC.GetAllocatedBytesForCurrentThread();
     private string _text = "";
 
     /// <summary>Creates the overlay, hidden.</summary>
@@ -45,9 +48,10 @@ public sealed class FrameTimeOverlay
         if (_text.Length == 0 || _windowSeconds >= RefreshSeconds) Refresh(engine, stats);
         const int FontSize = 20;
         int width = Raylib.MeasureText(_text, FontSize);
-        int x = Raylib.GetScreenWidth() - width - 16;
-        Raylib.DrawRectangle(x - 8, 8, width + 16, FontSize + 12, new Color(0, 0, 0, 160));
-        Raylib.DrawText(_text, x, 14, FontSize, Color.White);
+        const int X = 16;
+        int y = Raylib.GetScreenHeight() - FontSize - 14;
+        Raylib.DrawRectangle(X - 8, y - 6, width + 16, FontSize + 12, new Color(0, 0, 0, 160));
+        Raylib.DrawText(_text, X, y, FontSize, Color.White);
     }
 
     private void Refresh(Engine engine, RenderFrameStats stats)
@@ -56,8 +60,12 @@ public sealed class FrameTimeOverlay
         engine.ForEachObject(_countObject);
         double meanMs = _windowFrames > 0 ? 1000.0 * _windowSeconds / _windowFrames : 0;
         double fps = _windowSeconds > 0 ? _windowFrames / _windowSeconds : 0;
-        _text = string.Format(CultureInfo.InvariantCulture, "{0:0} fps  {1:0.0} ms (worst {2:0.0})  {3} draw calls  {4} objects",
-            fps, meanMs, 1000.0 * _worstSeconds, stats.DrawCalls, _objects);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        double bytesPerFrame = _windowFrames > 0 ? (double)(allocated - _allocatedAtRefresh) / _windowFrames : 0;
+        _text = string.Format(CultureInfo.InvariantCulture, "{0:0} fps  {1:0.0} ms (worst {2:0.0})  {3} draw calls  {4} of {5} objects drawn  {6:0} B/frame",
+            fps, meanMs, 1000.0 * _worstSeconds, stats.DrawCalls, stats.ObjectsDrawn, _objects, bytesPerFrame);
+        // Measured from after the text is built, so the overlay's own string does not count.
+        _allocatedAtRefresh = GC.GetAllocatedBytesForCurrentThread();
         _windowSeconds = 0;
         _windowFrames = 0;
         _worstSeconds = 0;
