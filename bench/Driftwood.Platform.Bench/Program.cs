@@ -9,6 +9,7 @@ var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["audio"] = AudioBench.Run,
     ["animation"] = AnimationBench.Run,
     ["ui"] = UiBench.Run,
+    ["engine"] = EngineBench.Run,
 };
 
 IEnumerable<string> names = args.Length > 0 ? args : benches.Keys;

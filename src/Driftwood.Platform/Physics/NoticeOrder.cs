@@ -1,9 +1,8 @@
 namespace Driftwood.Platform.Physics;
 
 /// <summary>Orders queued notices by their colliders' creation, so every run delivers them the same way.</summary>
-internal sealed class NoticeOrder : IComparer<PhysicsNotice>
+internal static class NoticeOrder
 {
-    public static readonly NoticeOrder Instance = new();
-
-    public int Compare(PhysicsNotice x, PhysicsNotice y) => x.Pair.CompareTo(y.Pair);
+    // A cached delegate: sorting through an IComparer makes a new delegate on every call.
+    public static readonly Comparison<PhysicsNotice> Comparison = static (x, y) => x.Pair.CompareTo(y.Pair);
 }

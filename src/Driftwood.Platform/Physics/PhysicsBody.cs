@@ -48,6 +48,9 @@ internal sealed class PhysicsBody
     /// <summary>The trigger round in which the body was last placed by anything but the solver.</summary>
     public long MovedRound { get; set; } = -1;
 
+    /// <summary>Whether the body is being carried to its object's new pose by velocity during this step.</summary>
+    public bool Driven { get; set; }
+
     /// <summary>The last damping written, so unchanged drag is not rewritten every step.</summary>
     public (float Linear, float Angular) Damping { get; set; } = (-1f, -1f);
 }

@@ -9,6 +9,10 @@ public sealed partial class PhysicsWorld
 {
     private const float RelativeMoveTolerance = 1e-4f;
 
+    // Farther than this in one step (metres, radians) and a body is teleported rather than carried.
+    private const float MaxCarry = 2f;
+    private const float MaxCarryTurn = 1f;
+
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _triggers = new();
@@ -346,8 +350,20 @@ public sealed partial class PhysicsWorld
 
     // ---- Keeping bodies and transforms in step ------------------------------------------------
 
-    /// <summary>Teleports every body whose object the game moved, and rebuilds bodies whose child colliders moved or changed scale.</summary>
-    private void SyncTransforms()
+    /// <summary>
+    /// Applies the game's moves of objects with bodies now, by teleporting them, so queries made
+    /// before the next step see the objects where they are (the step does this by itself).
+    /// </summary>
+    public void SyncTransforms() => SyncTransforms(0f);
+
+    /// <summary>
+    /// Brings every body whose object the game moved to the object's pose, and rebuilds bodies whose
+    /// child colliders moved or changed scale. Dynamic bodies are teleported. With a step time, bodies
+    /// the solver does not move (kinematic ones, and static colliders' own) are carried there by
+    /// velocity during the step instead: a teleport costs the solver far more, and a carried body
+    /// pushes what it meets.
+    /// </summary>
+    private void SyncTransforms(float dt)
     {
         if (_disposed) return;
         int n = _bodies.Count;
@@ -355,7 +371,11 @@ public sealed partial class PhysicsWorld
         {
             var b = _bodies[i];
             var t = b.Owner.Transform;
-            if (t.Version != b.TransformVersion)
+            if (t.Version == b.TransformVersion)
+            {
+                if (b.Driven && dt > 0f) Stop(b);
+            }
+            else
             {
                 Vec3 position = t.Position;
                 Quat rotation = t.Rotation;
@@ -371,7 +391,8 @@ public sealed partial class PhysicsWorld
                     AddOnce(_rebuild, b);
                     continue;
                 }
-                Place(b, position, rotation);
+                if (dt > 0f && (b.IsStatic || b.Component!.IsKinematic)) Carry(b, position, rotation, dt);
+                else Place(b, position, rotation);
             }
             if (b.HasChildColliders) CheckChildColliders(b);
         }
@@ -390,6 +411,49 @@ public sealed partial class PhysicsWorld
             foreach (var b in _rebuild) Rebuild(b);
             _rebuild.Clear();
         }
+    }
+
+    /// <summary>Stops a carried body whose object the game left where it was.</summary>
+    private static void Stop(PhysicsBody b)
+    {
+        b.Body.Velocity = JVector.Zero;
+        b.Body.AngularVelocity = JVector.Zero;
+        b.Driven = false;
+    }
+
+    /// <summary>Sets a body's velocities so that the coming step ends at the object's pose; a long jump is a teleport.</summary>
+    private void Carry(PhysicsBody b, Vec3 position, Quat rotation, float dt)
+    {
+        var body = b.Body;
+        Quat current = body.Orientation;
+        var goal = position + Vec3.Transform(b.CenterOfMass, rotation);
+        var move = goal - (Vec3)body.Position;
+        var turn = TurnBetween(current, rotation);
+        if (move.LengthSquared() > MaxCarry * MaxCarry || turn.LengthSquared() > MaxCarryTurn * MaxCarryTurn)
+        {
+            if (b.Driven) Stop(b);
+            Place(b, position, rotation);
+            return;
+        }
+        // Static bodies cannot move in the solver; a static collider that the game moves becomes kinematic.
+        if (body.MotionType == MotionType.Static) body.MotionType = MotionType.Kinematic;
+        body.Velocity = move / dt;
+        body.AngularVelocity = turn / dt;
+        if (!body.IsActive) body.SetActivationState(true);
+        b.Driven = true;
+        b.MovedRound = _round;
+    }
+
+    /// <summary>The rotation vector (axis times angle, radians) that turns <paramref name="from"/> into <paramref name="to"/>.</summary>
+    private static Vec3 TurnBetween(Quat from, Quat to)
+    {
+        var delta = to * Quat.Conjugate(from);
+        if (delta.W < 0f) delta = Quat.Negate(delta);
+        float w = Math.Clamp(delta.W, -1f, 1f);
+        float s = MathF.Sqrt(MathF.Max(0f, 1f - w * w));
+        if (s < 1e-7f) return Vec3.Zero;
+        float angle = 2f * MathF.Acos(w);
+        return new Vec3(delta.X, delta.Y, delta.Z) * (angle / s);
     }
 
     private void CheckChildColliders(PhysicsBody b)
@@ -457,16 +521,7 @@ public sealed partial class PhysicsWorld
             var goal = rb.MovePositionTarget + Vec3.Transform(b.CenterOfMass, target);
             body.Velocity = (goal - (Vec3)body.Position) / dt;
         }
-        if (rb.MoveRotationPending)
-        {
-            var delta = target * Quat.Conjugate(current);
-            if (delta.W < 0f) delta = Quat.Negate(delta);
-            float w = Math.Clamp(delta.W, -1f, 1f);
-            float angle = 2f * MathF.Acos(w);
-            float s = MathF.Sqrt(MathF.Max(0f, 1f - w * w));
-            var axis = s > 1e-6f ? new Vec3(delta.X, delta.Y, delta.Z) / s : Vec3.Zero;
-            body.AngularVelocity = axis * (angle / dt);
-        }
+        if (rb.MoveRotationPending) body.AngularVelocity = TurnBetween(current, target) / dt;
         body.SetActivationState(true);
     }
 
@@ -476,8 +531,11 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
-            if (b.Component is not { } rb) continue;
             var body = b.Body;
+            // Carried to where the game put the object: the transform already holds the pose. The
+            // velocity stays until the next step, which sets a new one or stops the body.
+            if (b.Driven && b.Component is not { MovePositionPending: true } and not { MoveRotationPending: true }) continue;
+            if (b.Component is not { } rb) continue;
             if (rb.IsKinematic)
             {
                 if (rb.MovePositionPending || rb.MoveRotationPending)

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Driftwood.Platform.Scene;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -47,6 +48,8 @@ public sealed partial class PhysicsWorld
                 var other = os.Collider;
                 var ob = other.Binding;
                 if (ob is null || ob == tb || other.Owner == trigger.Owner) continue;
+                // The tree answers with padded boxes; shapes whose own boxes are apart cannot touch.
+                if (!BoxesOverlap(box, os.WorldBoundingBox)) continue;
                 var key = ColliderPair.Of(trigger, other);
                 ref var overlap = ref CollectionsMarshal.GetValueRefOrNullRef(_overlaps, key);
                 bool known = !Unsafe.IsNullRef(ref overlap);
@@ -54,7 +57,7 @@ public sealed partial class PhysicsWorld
                 // Two static colliders that neither moved nor changed keep last step's answer.
                 bool touching = triggerStill && ob.IsStatic && ob.MovedRound != round
                     ? known
-                    : Touching(ts, tb.Body, os, ob.Body);
+                    : Encloses(ts, tb.Body, os.WorldBoundingBox) || Touching(ts, tb.Body, os, ob.Body);
                 if (!touching) continue;
                 if (known)
                 {
@@ -77,6 +80,42 @@ public sealed partial class PhysicsWorld
         _gone.Clear();
         _round++;
     }
+
+    /// <summary>
+    /// Whether a box or sphere trigger holds the whole of a world box: a few dot products that settle
+    /// most overlaps in progress (a shape well inside a zone) without the general shape test.
+    /// </summary>
+    private static bool Encloses(ColliderShape trigger, RigidBody body, in JBoundingBox box)
+    {
+        Vec3 centre = (box.Min + box.Max) * 0.5f;
+        Vec3 half = (box.Max - box.Min) * 0.5f;
+        Quat q = body.Orientation;
+        Vec3 at = (Vec3)body.Position + Vec3.Transform(trigger.Translation, q);
+        var d = centre - at;
+        switch (trigger.OriginalShape)
+        {
+            case SphereShape sphere:
+                var far = Vec3.Abs(d) + half;
+                return far.LengthSquared() <= sphere.Radius * sphere.Radius;
+            case BoxShape cube:
+                var m = trigger.Transformation;
+                Vec3 extents = cube.Size * 0.5f;
+                return Within(Vec3.Transform(new Vec3(m.M11, m.M21, m.M31), q), d, half, extents.X)
+                    && Within(Vec3.Transform(new Vec3(m.M12, m.M22, m.M32), q), d, half, extents.Y)
+                    && Within(Vec3.Transform(new Vec3(m.M13, m.M23, m.M33), q), d, half, extents.Z);
+            default:
+                return false;
+        }
+    }
+
+    // Along one axis of the trigger's box: the far reach of the other box stays inside.
+    private static bool Within(Vec3 axis, Vec3 offset, Vec3 half, float extent) =>
+        MathF.Abs(Vec3.Dot(axis, offset)) + MathF.Abs(axis.X) * half.X + MathF.Abs(axis.Y) * half.Y + MathF.Abs(axis.Z) * half.Z <= extent;
+
+    private static bool BoxesOverlap(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X &&
+        a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y &&
+        a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
 
     private static bool Touching(ColliderShape a, RigidBody bodyA, ColliderShape b, RigidBody bodyB)
     {
@@ -142,9 +181,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Delivers what waited since the last step, then this step's leaves, enters and contacts, each in collider order.</summary>
     private void DeliverNotices()
     {
-        _stepExits.Sort(NoticeOrder.Instance);
-        _stepEnters.Sort(NoticeOrder.Instance);
-        _stepContacts.Sort(NoticeOrder.Instance);
+        _stepExits.Sort(NoticeOrder.Comparison);
+        _stepEnters.Sort(NoticeOrder.Comparison);
+        _stepContacts.Sort(NoticeOrder.Comparison);
         _queue.AddRange(_stepExits);
         _queue.AddRange(_stepEnters);
         _queue.AddRange(_stepContacts);

@@ -16,8 +16,8 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Casts a ray and reports the nearest collider it hits within <paramref name="maxDistance"/> metres
     /// (exclusive). Colliders on the layer that ray casts ignore (<see cref="Layers.IgnoreRaycast"/>) are
-    /// never hit, nor colliders the ray starts inside of. Objects moved since the last step are
-    /// hit where they are now.
+    /// never hit, nor colliders the ray starts inside of. Objects the game moved since the last
+    /// step are hit where that step left them, unless <see cref="AutoSyncTransforms"/> is on.
     /// </summary>
     public bool Raycast(Vec3 origin, Vec3 direction, float maxDistance, out RaycastHit hit,
         int layerMask = Layers.Everything, TriggerQuery triggers = TriggerQuery.UseGlobal)
@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld
         float length = direction.Length();
         if (_disposed || !(maxDistance > 0f) || !(length > 1e-12f) || !float.IsFinite(length) || !IsFinite(origin)) return false;
         var unit = direction / length;
-        SyncTransforms();
+        if (AutoSyncTransforms) SyncTransforms();
         _queryMask = layerMask;
         _queryTriggers = HitsTriggers(triggers);
         float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
@@ -55,7 +55,7 @@ public sealed partial class PhysicsWorld
     {
         results.Clear();
         if (_disposed || !(radius >= 0f) || !float.IsFinite(radius) || !IsFinite(center)) return 0;
-        SyncTransforms();
+        if (AutoSyncTransforms) SyncTransforms();
         bool hitTriggers = HitsTriggers(triggers);
         _queryCandidates.Clear();
         var reach = new Vec3(radius);
@@ -73,7 +73,7 @@ public sealed partial class PhysicsWorld
             JVector position = body.Position;
             if (NarrowPhase.Overlap(sphere, shape, identity, orientation, at, position)) results.Add(shape.Collider);
         }
-        results.Sort(SerialOrder.Instance);
+        results.Sort(SerialOrder.Comparison);
         return results.Count;
     }
 

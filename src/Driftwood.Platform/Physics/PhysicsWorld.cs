@@ -47,6 +47,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         set => _world.Gravity = value;
     }
 
+    /// <summary>Whether queries first apply the game's moves of objects since the last step (default false: they see the bodies as the last step left them).</summary>
+    public bool AutoSyncTransforms { get; set; }
+
     /// <summary>Whether ray casts and overlap queries report trigger volumes unless told otherwise (default false).</summary>
     public bool QueriesHitTriggers { get; set; }
 
@@ -75,7 +78,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     internal void Step(float dt)
     {
         if (_disposed || !(dt > 0f) || !float.IsFinite(dt)) return;
-        SyncTransforms();
+        SyncTransforms(dt);
         PrepareBodies(dt);
         _contactKeys.Clear();
         _stepping = true;

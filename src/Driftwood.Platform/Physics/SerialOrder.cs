@@ -5,5 +5,8 @@ internal sealed class SerialOrder : IComparer<Collider>
 {
     public static readonly SerialOrder Instance = new();
 
+    // A cached delegate for sorting: List.Sort with an IComparer makes a new delegate on every call.
+    public static readonly Comparison<Collider> Comparison = static (x, y) => x.Serial.CompareTo(y.Serial);
+
     public int Compare(Collider? x, Collider? y) => (x?.Serial ?? 0).CompareTo(y?.Serial ?? 0);
 }

@@ -58,11 +58,23 @@ public class QueryTests
     }
 
     [Fact]
-    public void RaysSeeObjectsWhereTheGameJustMovedThemAndMissDisabledOnes()
+    public void RaysSeeMovesAfterTheStepOrAtOnceWhenSyncedAndMissDisabledColliders()
     {
         using var s = Range(out var far);
         far.Transform.Position = new Vec3(0f, 0f, 3f);
         Assert.True(s.Physics.Raycast(Vec3.Zero, Vec3.UnitZ, 100f, out var info));
+        Assert.Equal("Near", info.Collider!.Owner.Name);
+        s.Physics.AutoSyncTransforms = true;
+        Assert.True(s.Physics.Raycast(Vec3.Zero, Vec3.UnitZ, 100f, out info));
+        Assert.Equal("Far", info.Collider!.Owner.Name);
+        far.Transform.Position = new Vec3(0f, 0f, 8f);
+        s.Physics.AutoSyncTransforms = false;
+        s.Step();
+        Assert.True(s.Physics.Raycast(Vec3.Zero, Vec3.UnitZ, 100f, out info));
+        Assert.Equal("Near", info.Collider!.Owner.Name);
+        far.Transform.Position = new Vec3(0f, 0f, 3f);
+        s.Step();
+        Assert.True(s.Physics.Raycast(Vec3.Zero, Vec3.UnitZ, 100f, out info));
         Assert.Equal("Far", info.Collider!.Owner.Name);
         far.Enabled = false;
         Assert.True(s.Physics.Raycast(Vec3.Zero, Vec3.UnitZ, 100f, out info));

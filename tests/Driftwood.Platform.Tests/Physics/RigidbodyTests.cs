@@ -221,6 +221,7 @@ public class RigidbodyTests
 
         // Moving a child relative to the body moves its shape with it.
         raft.Transform.Find("Right")!.LocalPosition = new Vec3(5f, 0f, 0f);
+        s.Physics.SyncTransforms();
         Assert.True(s.Physics.Raycast(new Vec3(5f, 5f, 0f), -Vec3.UnitY, 10f, out hit));
         Assert.Equal("Right", hit.Collider!.Owner.Name);
         Assert.Equal(2f, body.CenterOfMass.X, 4);
