@@ -62,4 +62,25 @@ public class ContactTests
         s.Step(3);
         Assert.Equal(2, s.Count("Shark.contact:Raft"));
     }
+
+    [Fact]
+    public void AColliderTheGameMovesPushesBodiesItMeetsAndJumpsWithoutSweeping()
+    {
+        using var s = new PhysicsScene();
+        var raft = s.FreeBox("Raft", Vec3.Zero, mass: 5f);
+        var shark = s.Sphere("Shark", new Vec3(-3f, 0f, 0f));
+        for (int i = 0; i < 50; i++)
+        {
+            shark.Transform.Position = new Vec3(-3f + 0.05f * (i + 1), 0f, 0f);
+            s.Step();
+        }
+        Assert.True(raft.Transform.Position.X > 0.2f, "the shark sailing into the raft pushes it away");
+        Assert.Equal(1, s.Count("Raft.contact:Shark"));
+
+        // A jump of many metres is a teleport: nothing between is swept along.
+        var before = raft.Transform.Position;
+        shark.Transform.Position = new Vec3(40f, 0f, 0f);
+        s.Step(3);
+        Assert.True(Vec3.Distance(before, raft.Transform.Position) < 0.5f);
+    }
 }

@@ -47,6 +47,20 @@ public class TriggerTests
         Assert.Equal(new[] { "Ball.enter:Zone", "Zone.enter:Ball", "Ball.exit:Zone", "Zone.exit:Ball" }, SortPairs(s.Journal));
     }
 
+    [Theory]
+    [InlineData(1.8f, 0f, true)]     // inside the turned zone, along its diagonal
+    [InlineData(1.8f, 1.8f, false)]  // inside the zone's world box, but off the turned zone
+    [InlineData(0f, 0f, true)]
+    public void ZonesTurnedOnTheirAxisHoldExactlyWhatIsInsideThem(float x, float z, bool inside)
+    {
+        using var s = new PhysicsScene();
+        var zone = s.Box("Zone", Vec3.Zero, new Vec3(4f, 2f, 4f), trigger: true);
+        zone.Transform.Rotation = Quat.CreateFromAxisAngle(Vec3.UnitY, MathF.PI / 4f);
+        s.Sphere("Ball", new Vec3(x, 0f, z), radius: 0.2f);
+        s.Step(2);
+        Assert.Equal(inside ? 1 : 0, s.Count("Zone.enter:Ball"));
+    }
+
     [Fact]
     public void EnterArrivesAfterTheStepThatMadeTheOverlapAndReceiversMayChangeColliders()
     {
