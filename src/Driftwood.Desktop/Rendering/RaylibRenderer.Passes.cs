@@ -73,21 +73,22 @@ public sealed partial class RaylibRenderer
         int i = 0;
         while (i < _itemCount)
         {
-            ref var item = ref _items[i];
+            ref var item = ref _items[_order[i]];
             // A run of items sharing mesh and material can go out as one instanced draw.
             int end = i + 1;
-            while (end < _itemCount && _items[end].MeshKey == item.MeshKey && ReferenceEquals(_items[end].Material, item.Material)) end++;
+            while (end < _itemCount && _items[_order[end]].MeshKey == item.MeshKey && ReferenceEquals(_items[_order[end]].Material, item.Material)) end++;
             var material = item.Material;
             bool instanceable = end - i >= MinInstances && material is not null && material.Shader == ShaderKind.Lit && !material.DoubleSided
                 && !IsTransparent(material) && _instanced.IsValid;
             int visible = 0;
             for (int k = i; k < end; k++)
             {
-                ref var it = ref _items[k];
+                int index = _order[k];
+                ref var it = ref _items[index];
                 if (!camera.SeesLayer(it.Layer) || !frustum.Intersects(it.WorldBounds)) continue;
                 if (IsTransparent(it.Material))
                 {
-                    AddTransparent(k, Vec3.DistanceSquared(it.Centre, eye), ref transparentCount);
+                    AddTransparent(index, Vec3.DistanceSquared(it.Centre, eye), ref transparentCount);
                     continue;
                 }
                 if (instanceable)

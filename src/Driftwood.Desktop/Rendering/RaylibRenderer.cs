@@ -27,10 +27,11 @@ public sealed partial class RaylibRenderer : IFrameRenderer
     private readonly List<GameCamera> _cameras = new();
     private readonly LightSet _lights = new();
     private readonly RenderTargets _targets = new();
-    private static readonly Comparison<DrawItem> ByMaterialThenMesh = CompareItems;
     private GpuMeshCache _meshes = null!;
     private DrawItem[] _items = new DrawItem[256];
     private int _itemCount;
+    private int[] _order = new int[256];
+    private long[] _orderKeys = new long[256];
     private int[] _transparent = new int[64];
     private float[] _transparentKeys = new float[64];
     private Matrix4x4[] _instanceMatrices = new Matrix4x4[256];
@@ -229,7 +230,13 @@ public sealed partial class RaylibRenderer : IFrameRenderer
     private void BuildItems(RenderWorld world)
     {
         var renderers = world.Renderers;
-        if (_items.Length < renderers.Count) Array.Resize(ref _items, Math.Max(renderers.Count, _items.Length * 2));
+        if (_items.Length < renderers.Count)
+        {
+            int size = Math.Max(renderers.Count, _items.Length * 2);
+            Array.Resize(ref _items, size);
+            Array.Resize(ref _order, size);
+            Array.Resize(ref _orderKeys, size);
+        }
         int n = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -251,14 +258,13 @@ public sealed partial class RaylibRenderer : IFrameRenderer
         // Clear references left from a busier frame so destroyed renderers can be collected.
         for (int i = n; i < _itemCount; i++) _items[i] = default;
         _itemCount = n;
-        // A cached comparison: sorting through an IComparer would make a delegate every frame.
-        _items.AsSpan(0, n).Sort(ByMaterialThenMesh);
-    }
-
-    private static int CompareItems(DrawItem a, DrawItem b)
-    {
-        int c = a.MaterialKey.CompareTo(b.MaterialKey);
-        return c != 0 ? c : a.MeshKey.CompareTo(b.MeshKey);
+        // Sorted by material, then mesh, through an index: sorting plain keys moves no big structs and allocates nothing.
+        for (int i = 0; i < n; i++)
+        {
+            _order[i] = i;
+            _orderKeys[i] = ((long)_items[i].MaterialKey << 32) | (uint)_items[i].MeshKey;
+        }
+        Array.Sort(_orderKeys, _order, 0, n);
     }
 
     private static bool IsTransparent(GameMaterial? m) => m is not null && (m.Shader == ShaderKind.Transparent || m.Color.a < 0.999f);

@@ -37,20 +37,22 @@ public static class RenderBenchmark
 
         var ours = new List<double>(8192);
         var theirs = new List<double>(8192);
+        var oursCpu = new List<double>(8192);
+        var theirsCpu = new List<double>(8192);
         long ourBytes = 0, ourFrames = 0;
         var clock = Stopwatch.StartNew();
         double last = 0;
         // Warm-up: shaders compile, meshes upload, caches fill.
-        RunBlock(1.0, engine, renderer, null, ref last, clock, null, out _, out _);
-        RunBlock(0.5, engine, null, floor, ref last, clock, null, out _, out _);
+        RunBlock(1.0, engine, renderer, null, ref last, clock, null, null, out _, out _);
+        RunBlock(0.5, engine, null, floor, ref last, clock, null, null, out _, out _);
         int blocks = Math.Max(1, (int)Math.Round(seconds));
         double block = seconds / blocks;
         for (int b = 0; b < blocks; b++)
         {
-            RunBlock(block, engine, renderer, null, ref last, clock, ours, out long bytes, out long frames);
+            RunBlock(block, engine, renderer, null, ref last, clock, ours, oursCpu, out long bytes, out long frames);
             ourBytes += bytes;
             ourFrames += frames;
-            RunBlock(block, engine, null, floor, ref last, clock, theirs, out _, out _);
+            RunBlock(block, engine, null, floor, ref last, clock, theirs, theirsCpu, out _, out _);
         }
 
         if (screenshot is not null)
@@ -73,6 +75,8 @@ public static class RenderBenchmark
         output.WriteLine(string.Format(c, "bench-render: direct library floor: median {0:0.00} ms/frame ({1:0} fps), p95 {2:0.00} ms, {3} frames",
             floorMedian, 1000.0 / floorMedian, Percentile(theirs, 0.95), theirs.Count));
         output.WriteLine(string.Format(c, "bench-render: ours / floor = {0:0.00}", oursMedian / floorMedian));
+        output.WriteLine(string.Format(c, "bench-render: main-thread work before the present, median: ours {0:0.00} ms (engine frame, renderer, painter), floor {1:0.00} ms",
+            Median(oursCpu), Median(theirsCpu)));
         output.WriteLine(string.Format(c, "bench-render: headless engine frame (same scene, no drawing): {0:0.000} ms", headless));
         output.WriteLine(string.Format(c, "bench-render: allocated per drawn frame (engine + renderer): {0:0.0} bytes", ourFrames > 0 ? (double)ourBytes / ourFrames : 0));
 
@@ -90,7 +94,7 @@ public static class RenderBenchmark
     public static Vector2 TextPosition(int i) => new(20 + (i / 15) * 300, 300 + (i % 15) * 26);
 
     private static void RunBlock(double seconds, Engine engine, RaylibRenderer? renderer, RenderBenchFloor? floor, ref double last,
-        Stopwatch clock, List<double>? frameMs, out long bytes, out long frames)
+        Stopwatch clock, List<double>? frameMs, List<double>? cpuMs, out long bytes, out long frames)
     {
         double end = clock.Elapsed.TotalSeconds + seconds;
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -110,6 +114,7 @@ public static class RenderBenchmark
             {
                 floor!.Draw((float)start);
             }
+            cpuMs?.Add((clock.Elapsed.TotalSeconds - start) * 1000.0);
             Raylib.EndDrawing();
             frameMs?.Add((clock.Elapsed.TotalSeconds - start) * 1000.0);
             frames++;

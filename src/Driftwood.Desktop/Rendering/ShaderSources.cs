@@ -163,7 +163,9 @@ internal static class ShaderSources
                    + d2 * cos(dot(d2, p) * k * 1.37 + t * 1.17) * 0.6 * a2
                    + d3 * cos(dot(d3, p) * k * 2.1 + t * 1.45) * 0.3 * a3;
             vec3 n = normalize(vec3(-g.x * amp, 1.0, -g.y * amp));
-            float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0);
+            float f1 = 1.0 - max(dot(n, v), 0.0);
+            float f2 = f1 * f1;
+            float fresnel = f2 * f2;
             vec3 water = mix(baseColor.rgb, reflectionColor.rgb, clamp(0.08 + 0.92 * fresnel, 0.0, 1.0));
             vec3 light = ambient;
             vec3 glint = vec3(0.0);

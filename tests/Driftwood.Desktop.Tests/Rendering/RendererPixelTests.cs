@@ -39,6 +39,7 @@ public class RendererPixelTests
                 TheMapCameraShowsInAUiImage(renderer);
                 TheScreenFadeCoversEverything(renderer);
                 AnEditedMeshIsUploadedAgain(renderer);
+                ParticlesAreDrawnWhereTheyAre(renderer);
             }
             finally
             {
@@ -145,6 +146,26 @@ public class RendererPixelTests
         AssertNear(Draw(renderer, engine).At(0.5f, 0.5f), Rgba.White, "the cube before the edit");
         cube.Mesh!.SetColor(new Rgba8(255, 0, 0));
         AssertNear(Draw(renderer, engine).At(0.5f, 0.5f), Rgba.Red, "the cube after its vertices were recoloured");
+    }
+
+    private static void ParticlesAreDrawnWhereTheyAre(RaylibRenderer renderer)
+    {
+        var (engine, _) = World();
+        var obj = engine.CreateObject("Sparks");
+        obj.SetActive(false);
+        obj.Transform.Position = new Vec3(0, 0, 10);
+        var sparks = obj.AddComponent<ParticleSystem>();
+        sparks.BurstCount = 1;
+        sparks.StartSpeed = 0f;
+        sparks.StartSize = 4f;
+        sparks.StartLifetime = 100f;
+        sparks.StartColor = Rgba.Red;
+        obj.SetActive(true);
+        var frame = Draw(renderer, engine);
+        AssertNear(frame.At(0.5f, 0.5f), Rgba.Red, "a particle straight ahead");
+        AssertNear(frame.At(0.1f, 0.5f), Grey, "beside it");
+        sparks.Stop(clear: true);
+        AssertNear(Draw(renderer, engine).At(0.5f, 0.5f), Grey, "the cleared effect");
     }
 
     private static (Engine, GameCamera) World()
