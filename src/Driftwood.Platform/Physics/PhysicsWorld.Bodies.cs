@@ -216,6 +216,13 @@ public sealed partial class PhysicsWorld
         Vec3 position = t.Position;
         Quat rotation = t.Rotation;
         Vec3 scale = t.LossyScale;
+        if (!IsFinite(position) || !IsFinite(rotation) || !IsFinite(scale))
+        {
+            _engine.Log.Warning("Physics: '" + b.Owner.Path + "' has a pose that is not a number; its body is built at the origin.");
+            position = Vec3.Zero;
+            rotation = Quat.Identity;
+            scale = Vec3.One;
+        }
         b.TransformVersion = t.Version;
         b.BuiltScale = scale;
         var inverse = Quat.Inverse(rotation);
@@ -235,6 +242,11 @@ public sealed partial class PhysicsWorld
                 relativeRotation = Quat.Normalize(inverse * ct.Rotation);
                 colliderScale = ct.LossyScale;
                 b.HasChildColliders = true;
+            }
+            if (!IsFinite(relativePosition) || !IsFinite(relativeRotation) || !IsFinite(colliderScale))
+            {
+                _engine.Log.Warning("Physics: the " + c.GetType().Name + " of '" + c.Owner.Path + "' has a pose that is not a number; it has no shape.");
+                continue;
             }
             c.RelativePosition = relativePosition;
             c.RelativeRotation = relativeRotation;
@@ -381,6 +393,12 @@ public sealed partial class PhysicsWorld
                 Quat rotation = t.Rotation;
                 Vec3 scale = t.LossyScale;
                 b.TransformVersion = t.Version;
+                if (!IsFinite(position) || !IsFinite(rotation))
+                {
+                    // A broken pose would poison the solver's tree; the body stays where it was.
+                    _engine.Log.Warning("Physics: '" + b.Owner.Path + "' has a position or rotation that is not a number; its body was not moved.");
+                    continue;
+                }
                 if (b.IsStatic && b.Colliders.Count > 0 && t.Parent != b.Colliders[0].TrackedParent)
                 {
                     _reattach.Add(b.Colliders[0]);
@@ -568,6 +586,10 @@ public sealed partial class PhysicsWorld
         _ = t.Position; // refreshes the cached pose, so the next change by anyone counts as a move
         b.TransformVersion = t.Version;
     }
+
+    private static bool IsFinite(Vec3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool IsFinite(Quat q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     private static void AddOnce<T>(List<T> list, T item) where T : class
     {

@@ -119,6 +119,4 @@ public sealed partial class PhysicsWorld
 
     // A ray that starts inside a shape reports it at distance 0 with no normal: look past it instead.
     private bool RayPostFilter(DynamicTree.RayCastResult result) => ((Vec3)result.Normal).LengthSquared() > 0.25f;
-
-    private static bool IsFinite(Vec3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -119,6 +119,7 @@ public sealed class Rigidbody : Component
         get => Binding is { } b ? (Vec3)b.Body.Velocity : _velocity;
         set
         {
+            if (!IsFinite(value)) return;
             _velocity = value;
             if (Binding is { } b)
             {
@@ -134,6 +135,7 @@ public sealed class Rigidbody : Component
         get => Binding is { } b ? (Vec3)b.Body.AngularVelocity : _angularVelocity;
         set
         {
+            if (!IsFinite(value)) return;
             _angularVelocity = value;
             if (Binding is { } b)
             {

@@ -149,4 +149,42 @@ public class QueryTests
         Assert.True(s.Physics.Raycast(new Vec3(0f, 0f, -5f), Vec3.UnitZ, 10f, out var hit));
         Assert.Equal(3f, hit.Distance, 3);
     }
+
+    [Fact]
+    public void AConvexColliderIsTheHullOfItsPoints()
+    {
+        using var s = new PhysicsScene();
+        var rock = s.Object("Rock", new Vec3(0f, 0f, 10f)).AddComponent<ConvexCollider>();
+        // A pyramid 2 m high on a 2 m square, with a point inside that changes nothing.
+        rock.Points = new[]
+        {
+            new Vec3(-1f, 0f, -1f), new Vec3(1f, 0f, -1f), new Vec3(1f, 0f, 1f), new Vec3(-1f, 0f, 1f),
+            new Vec3(0f, 2f, 0f), new Vec3(0f, 0.5f, 0f),
+        };
+        Assert.True(s.Physics.Raycast(new Vec3(0f, 5f, 10f), -Vec3.UnitY, 10f, out var hit));
+        Assert.Equal(3f, hit.Distance, 3);
+        Assert.Equal(2f, rock.Bounds.Size.Y, 3);
+        Assert.False(s.Physics.Raycast(new Vec3(0.9f, 5f, 10.9f), -Vec3.UnitY, 4.5f, out _));
+
+        rock.Points = new[] { Vec3.Zero, Vec3.UnitX };
+        Assert.Contains(s.Engine.Log.Snapshot(), l => l.Text.Contains("at least four points"));
+        Assert.False(s.Physics.Raycast(new Vec3(0f, 5f, 10f), -Vec3.UnitY, 10f, out _));
+    }
+
+    [Fact]
+    public void AnObjectMovedToANonNumberKeepsItsBodyAndTheWorldGoesOn()
+    {
+        using var s = new PhysicsScene();
+        var crate = s.Box("Crate", new Vec3(0f, 0f, 5f), Vec3.One);
+        var ball = s.Ball("Ball", new Vec3(3f, 0f, 0f), gravity: false);
+        ball.Velocity = Vec3.UnitX;
+        s.Step();
+        crate.Transform.Position = new Vec3(float.NaN, 0f, 5f);
+        ball.Velocity = new Vec3(float.NaN, 0f, 0f);
+        s.Step(3);
+        Assert.Contains(s.Engine.Log.Snapshot(), l => l.Text.Contains("'Crate' has a position or rotation that is not a number"));
+        Assert.True(s.Physics.Raycast(Vec3.Zero, Vec3.UnitZ, 10f, out var hit));
+        Assert.Same(crate, hit.Collider);
+        Assert.Equal(1f, ball.Velocity.X, 4);
+    }
 }

@@ -228,6 +228,29 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void ClonesOfATemplateGetBodiesOfTheirOwnAndTheTemplateNone()
+    {
+        using var s = new PhysicsScene();
+        var template = s.Engine.CreateTemplate("Barrel");
+        template.AddComponent<SphereCollider>().Radius = 0.5f;
+        var body = template.AddComponent<Rigidbody>();
+        body.Mass = 3f;
+        body.UseGravity = false;
+        Assert.Equal(0, s.Physics.BodyCount);
+
+        var a = s.Engine.Clone(template, new Vec3(0f, 0f, 0f), Quat.Identity).GetComponent<Rigidbody>()!;
+        var b = s.Engine.Clone(template, new Vec3(5f, 0f, 0f), Quat.Identity).GetComponent<Rigidbody>()!;
+        Assert.Equal(2, s.Physics.BodyCount);
+        a.AddForce(new Vec3(0f, 30f, 0f), ForceMode.Impulse);
+        s.Step();
+        Assert.Equal(10f, a.Velocity.Y, 3);
+        Assert.Equal(0f, b.Velocity.Y, 4);
+        Assert.Equal(3f, b.Mass);
+        Assert.True(s.Physics.Raycast(new Vec3(5f, 5f, 0f), -Vec3.UnitY, 10f, out var hit));
+        Assert.Same(b, hit.Rigidbody);
+    }
+
+    [Fact]
     public void RunsRepeatExactlyWithinAProcess()
     {
         static float[] Run()
