@@ -24,8 +24,8 @@ public sealed class RenderTexture
     /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
-    /// <summary>Draw into it only every this many frames (at least 1); a map that changes slowly need not be redrawn each frame.</summary>
-    public int RefreshInterval { get; set; } = 1;
+    /// <summary>Draw into it only every this many frames (at least 1); a map changes slowly, so the default is every third frame.</summary>
+    public int RefreshInterval { get; set; } = 3;
 
     /// <summary>Width divided by height.</summary>
     public float Aspect => (float)Width / Height;
