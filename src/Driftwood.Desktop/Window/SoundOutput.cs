@@ -1,3 +1,4 @@
+using System.Globalization;
 using Driftwood.Platform.Audio;
 using Driftwood.Platform.Logging;
 using Raylib_cs;
@@ -7,21 +8,33 @@ namespace Driftwood.Desktop.Window;
 /// <summary>
 /// Streams the engine's software mixer to the sound device: a 48 kHz 16-bit stereo stream fed on the
 /// main thread, one whole sub-buffer each time the device has played one (a shorter write is padded
-/// with silence, a longer one refused). Called every frame, it tops up whatever the device used, so
-/// the sound runs without gaps as long as a frame is shorter than the two queued sub-buffers. With
-/// no sound device it logs one line and every call does nothing; --mute never opens the device.
+/// with silence, a longer one refused). Called every frame, it tops up whatever the device used. Two
+/// sub-buffers are queued; small ones keep the sound close to the picture, but when frames come too
+/// slowly for them the device plays both before the next refill and the sound has a gap. After a
+/// few such gaps the stream is made again with sub-buffers twice as long (up to a limit), and the
+/// log says so. With no sound device it logs one line and every call does nothing; --mute never
+/// opens the device.
 /// </summary>
 public sealed unsafe class SoundOutput : IDisposable
 {
-    /// <summary>Frames in one sub-buffer: about 43 ms at 48 kHz, so two cover a slow 12 fps frame.</summary>
-    public const int SubBufferFrames = 2048;
+    /// <summary>Frames in one sub-buffer at first: about 43 ms at 48 kHz.</summary>
+    public const int InitialSubBufferFrames = 2048;
+
+    /// <summary>The longest sub-buffer the stream grows to: about 171 ms.</summary>
+    public const int MaxSubBufferFrames = 8192;
+
+    // Gaps tolerated before the buffers grow: a single stall (a scene load) is no reason to add latency.
+    private const int DryRunsBeforeGrowing = 8;
 
     private readonly SoftwareMixer _mixer;
     private readonly Log _log;
-    private readonly short[] _buffer = new short[SubBufferFrames * 2];
+    private short[] _buffer = new short[InitialSubBufferFrames * 2];
     private AudioStream _stream;
     private bool _deviceOpen;
     private bool _ready;
+    private bool _primed;
+    private int _dryRunsAtThisSize;
+    private long _framesWritten;
 
     /// <summary>Creates the output for a mixer; nothing is opened yet.</summary>
     public SoundOutput(SoftwareMixer mixer, Log log)
@@ -32,6 +45,12 @@ public sealed unsafe class SoundOutput : IDisposable
 
     /// <summary>Whether sound reaches a device.</summary>
     public bool Ready => _ready;
+
+    /// <summary>Frames in one sub-buffer now.</summary>
+    public int SubBufferFrames { get; private set; } = InitialSubBufferFrames;
+
+    /// <summary>Times the device had played both queued sub-buffers before a refill (the sound had a gap).</summary>
+    public int DryRuns { get; private set; }
 
     /// <summary>Opens the sound device and starts the stream; logs one line and stays silent when there is none.</summary>
     /// <param name="restoreLogLevel">The library's log level to return to; its own warnings are held back while the device opens, since this logs the one line that matters.</param>
@@ -48,16 +67,7 @@ public sealed unsafe class SoundOutput : IDisposable
             return;
         }
         _deviceOpen = true;
-
-        Raylib.SetAudioStreamBufferSizeDefault(SubBufferFrames);
-        _stream = Raylib.LoadAudioStream((uint)_mixer.OutputRate, 16, 2);
-        if (!Raylib.IsAudioStreamValid(_stream))
-        {
-            _log.Warning("Audio: could not open a " + _mixer.OutputRate + " Hz stereo stream; running silent");
-            return;
-        }
-        Raylib.PlayAudioStream(_stream);
-        _ready = true;
+        _ready = StartStream();
     }
 
     /// <summary>Refills every sub-buffer the device has finished playing.</summary>
@@ -65,20 +75,31 @@ public sealed unsafe class SoundOutput : IDisposable
     {
         if (!_ready) return;
         // Two sub-buffers exist, so more than two refills in one call would mean the stream misreports.
-        for (int refills = 0; refills < 2 && Raylib.IsAudioStreamProcessed(_stream); refills++)
+        int refills = 0;
+        for (; refills < 2 && Raylib.IsAudioStreamProcessed(_stream); refills++)
         {
             _mixer.Render(_buffer.AsSpan());
             fixed (short* samples = _buffer) Raylib.UpdateAudioStream(_stream, samples, SubBufferFrames);
         }
+        _framesWritten += refills * (long)SubBufferFrames;
+
+        // Both start out empty, so the first refill of two is no gap.
+        if (refills == 2 && _primed)
+        {
+            DryRuns++;
+            if (++_dryRunsAtThisSize >= DryRunsBeforeGrowing && SubBufferFrames < MaxSubBufferFrames) Grow();
+        }
+        if (refills > 0) _primed = true;
     }
 
-    /// <summary>Stops the stream and closes the device.</summary>
+    /// <summary>Stops the stream and closes the device, logging how much was played.</summary>
     public void Dispose()
     {
         if (_ready)
         {
-            Raylib.StopAudioStream(_stream);
-            Raylib.UnloadAudioStream(_stream);
+            string seconds = (_framesWritten / (double)_mixer.OutputRate).ToString("0.0", CultureInfo.InvariantCulture);
+            _log.Info("Audio: streamed " + seconds + " s to the sound device, " + DryRuns + " gaps");
+            StopStream();
             _ready = false;
         }
         if (_deviceOpen)
@@ -86,5 +107,35 @@ public sealed unsafe class SoundOutput : IDisposable
             Raylib.CloseAudioDevice();
             _deviceOpen = false;
         }
+    }
+
+    private bool StartStream()
+    {
+        Raylib.SetAudioStreamBufferSizeDefault(SubBufferFrames);
+        _stream = Raylib.LoadAudioStream((uint)_mixer.OutputRate, 16, 2);
+        if (!Raylib.IsAudioStreamValid(_stream))
+        {
+            _log.Warning("Audio: could not open a " + _mixer.OutputRate + " Hz stereo stream; running silent");
+            return false;
+        }
+        Raylib.PlayAudioStream(_stream);
+        _primed = false;
+        return true;
+    }
+
+    private void StopStream()
+    {
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
+    }
+
+    private void Grow()
+    {
+        StopStream();
+        SubBufferFrames *= 2;
+        _buffer = new short[SubBufferFrames * 2];
+        _dryRunsAtThisSize = 0;
+        _log.Warning("Audio: frames come too slowly for the sound buffers; making them " + SubBufferFrames * 1000 / _mixer.OutputRate + " ms long");
+        _ready = StartStream();
     }
 }

@@ -66,6 +66,21 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void SoundsPlayOnWithTheGameWithoutASoundDevice()
+    {
+        using var folder = new TempFolder();
+        string script = folder.Write("bell.txt", "0.5 button Window/Panel/Button\n");
+        var run = ProgramRun.Of("--headless", "--seconds", "1", "--input", script, "--dump", "-");
+
+        using var doc = JsonDocument.Parse(run.Stdout);
+        var surf = FindObject(doc.RootElement, "Sea").GetProperty("components").GetProperty("AudioSource");
+        Assert.True(surf.GetProperty("IsPlaying").GetBoolean());
+        Assert.Equal(1.0, surf.GetProperty("PlaybackTime").GetDouble(), 2);
+        var chime = FindObject(doc.RootElement, "Sun").GetProperty("components").GetProperty("AudioSource");
+        Assert.Equal(0.5, chime.GetProperty("PlaybackTime").GetDouble(), 1);
+    }
+
+    [Fact]
     public void SceneOptionStartsInThatBuildIndex()
     {
         var run = ProgramRun.Of("--headless", "--frames", "1", "--scene", "99", "--dump", "-");

@@ -1,4 +1,5 @@
 using Driftwood.Platform;
+using Driftwood.Platform.Audio;
 using Driftwood.Platform.Common;
 using Driftwood.Platform.Rendering;
 using Driftwood.Platform.Scene;
@@ -10,7 +11,8 @@ namespace Driftwood.Game.Content.Demo;
 /// A small scene of the engine's own, for the program to show before the game's scenes exist and
 /// for window and renderer checks that need a stable picture: a camera above the sea looking at the
 /// horizon (sky in the upper part of the view, water in the lower), three islands, floating boxes
-/// that bob and turn, a sun that circles, a HUD text, and a window with a button and a slider. It
+/// that bob and turn, a sun that circles, the sound of water, a HUD text, and a window with a
+/// button that rings a chime and a slider for the sun's speed. It
 /// stays registered under <see cref="BuildIndex"/> once the game's own scenes fill 0..5, so those
 /// checks keep their picture.
 /// </summary>
@@ -49,6 +51,7 @@ public static class DemoScene
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = 60f;
         lens.FarClipPlane = 3000f;
+        camera.AddComponent<AudioListener>();
 
         var sun = engine.CreateObject("Sun");
         sun.Transform.Rotation = Euler.ToQuat(new Vec3(50f, -30f, 0f));
@@ -64,6 +67,11 @@ public static class DemoScene
         var water = sea.AddComponent<SeaSurface>();
         water.Material = new Material("Demo Sea", ShaderKind.Sea, new Rgba(0.05f, 0.25f, 0.4f));
         water.Material.SetColor("_ReflectionColor", new Rgba(0.45f, 0.6f, 0.75f));
+        var surf = sea.AddComponent<AudioSource>();
+        surf.Clip = SoundBank.Get("Water");
+        surf.Loop = true;
+        surf.Volume = 0.4f;
+        surf.PlayOnAwake = true;
 
         var islands = engine.CreateObject("Islands");
         AddIsland(engine, islands.Transform, "Island 1", new Vec3(-30f, 0f, 60f), 14f, 11);
@@ -96,6 +104,9 @@ public static class DemoScene
         window.Owner.Layer = Layers.UI;
         var panel = UiBuilder.AddPanel(window.Transform, "Panel", UiPlacement.At(1f, 1f, -24f, -24f, 340f, 190f), new Rgba(0.1f, 0.12f, 0.16f, 0.85f));
         var bell = sun.AddComponent<DemoBell>();
+        var chime = sun.AddComponent<AudioSource>();
+        chime.Clip = SoundBank.Get("Gold");
+        bell.chime = chime;
         UiBuilder.AddText(panel.Transform, "Title", "Sun speed", UiPlacement.At(0.5f, 0f, 0f, 14f, 300f, 30f), fontSize: 24f, color: Rgba.White);
         var slider = UiBuilder.AddSlider(panel.Transform, "Slider", UiPlacement.At(0.5f, 0f, 0f, 58f, 280f, 28f), min: 0f, max: 60f, value: orbit.degreesPerSecond);
         slider.OnValueChanged.AddListener(v => orbit.degreesPerSecond = v);
