@@ -40,14 +40,12 @@ public class HeadlessRunTests
     [Fact]
     public void HeadlessRunLoadsNoNativeGraphicsOrSoundLibrary()
     {
-        var run = ProgramRun.Of("--headless", "--frames", "3");
-        Assert.Equal(0, run.ExitCode);
+        // Looked at in a process of its own: window tests in this one load those libraries.
+        string maps = DesktopProcess.MapsWhileRunning(TimeSpan.FromSeconds(1), "--headless", "--frames", "100000000");
 
-        // The process's mapped files list every native library it loaded.
-        string maps = File.ReadAllText("/proc/self/maps");
-        foreach (var lib in new[] { "libraylib", "libGL", "libGLX", "libX11", "libasound", "libpulse" })
+        Assert.Contains("driftwood.dll", maps);
+        foreach (var lib in new[] { "Raylib-cs.dll", "libraylib", "libGL", "libGLX", "libX11", "libasound", "libpulse" })
             Assert.DoesNotContain(lib, maps);
-        Assert.DoesNotContain(AppDomain.CurrentDomain.GetAssemblies(), a => a.GetName().Name == "Raylib-cs");
     }
 
     [Fact]

@@ -10,6 +10,40 @@ public static class DesktopProcess
 {
     public static ProgramRun Run(IReadOnlyDictionary<string, string?> environment, TimeSpan timeout, params string[] args)
     {
+        using var process = Process.Start(StartInfo(environment, args))!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("driftwood " + string.Join(' ', args) + " did not finish in " + timeout.TotalSeconds + " s");
+        }
+        process.WaitForExit();
+        return new ProgramRun(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the program, and after <paramref name="after"/> reads the files it has mapped (its libraries), then ends it.</summary>
+    public static string MapsWhileRunning(TimeSpan after, params string[] args)
+    {
+        var start = StartInfo(new Dictionary<string, string?>(), args);
+        start.RedirectStandardOutput = false;
+        start.RedirectStandardError = false;
+        using var process = Process.Start(start)!;
+        try
+        {
+            Thread.Sleep(after);
+            if (process.HasExited) throw new InvalidOperationException("driftwood exited early with code " + process.ExitCode);
+            return File.ReadAllText("/proc/" + process.Id + "/maps");
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+    }
+
+    private static ProcessStartInfo StartInfo(IReadOnlyDictionary<string, string?> environment, string[] args)
+    {
         string program = Path.Combine(AppContext.BaseDirectory, "driftwood.dll");
         string host = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
         var start = new ProcessStartInfo(host)
@@ -26,16 +60,6 @@ public static class DesktopProcess
             if (value is null) start.Environment.Remove(name);
             else start.Environment[name] = value;
         }
-
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("driftwood " + string.Join(' ', args) + " did not finish in " + timeout.TotalSeconds + " s");
-        }
-        process.WaitForExit();
-        return new ProgramRun(process.ExitCode, stdout.Result, stderr.Result);
+        return start;
     }
 }
