@@ -115,4 +115,27 @@ public class ParticleSystemTests
         Assert.Equal(0.5f, ParticleSystem.ColorOf(p).a, 4);
         Assert.Equal(1f, ps.SizeOf(p), 4);
     }
+
+    [Fact]
+    public void SteadyLoopingPlayAllocatesNothing()
+    {
+        var (world, ps) = Make(p =>
+        {
+            p.Looping = true;
+            p.EmissionRate = 200f;
+            p.BurstCount = 20;
+            p.StartLifetime = 0.5f;
+            p.MaxParticles = 500;
+        });
+        world.Step(100);
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++) ps.Simulate(0.02f);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
+        Assert.InRange(ps.ParticleCount, 50, 500);
+    }
 }
