@@ -56,7 +56,7 @@ public sealed partial class Engine
         _componentsNeedSweep = true;
     }
 
-    private void RunDueDestruction()
+    internal void RunDueDestruction()
     {
         if (_destroyQueue.Count == 0) return;
         double now = Time.ScaledClock;

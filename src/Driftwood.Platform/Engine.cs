@@ -339,7 +339,8 @@ public sealed partial class Engine
     private void EndOfFrame()
     {
         RunDueDestruction();
-        Scenes.FinishPendingLoad();
+        // A copy of a run-wide object that removes itself while the new scene wakes goes before that scene's first frame.
+        if (Scenes.FinishPendingLoad()) RunDueDestruction();
         SweepComponents();
         for (int i = 0; i < _systems.Count; i++) _systems[i].EndFrame();
     }

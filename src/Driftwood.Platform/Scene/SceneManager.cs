@@ -118,16 +118,18 @@ public sealed class SceneManager
             _pending = null;
         }
         Replace(buildIndex);
+        _engine.RunDueDestruction();
         return true;
     }
 
-    internal void FinishPendingLoad()
+    internal bool FinishPendingLoad()
     {
         var request = _pending;
-        if (request is null || _engine.Time.FrameCount < request.ReadyAfterFrame) return;
+        if (request is null || _engine.Time.FrameCount < request.ReadyAfterFrame) return false;
         _pending = null;
         Replace(request.BuildIndex);
         request.IsDone = true;
+        return true;
     }
 
     private void Replace(int buildIndex)

@@ -54,6 +54,7 @@ internal static class RunWide
         PlayerManager.instance = null;
         SoundFXManager.instance = null;
         MovementController.instance = null;
+        GameController.instance = null;
 
     }
 }

@@ -218,4 +218,23 @@ public class LifecycleTests
         world.Step();
         Assert.Contains("n.Start", journal);
     }
+
+    [Fact]
+    public void AnObjectThatRemovesItselfWhileALoadedSceneWakesNeverStartsOrUpdates()
+    {
+        var (world, journal) = NewWorld();
+        world.Engine.Scenes.Register(2, "Two", e =>
+        {
+            var r = Make(e, journal, "copy");
+            r.onAwake = self => e.Destroy(self.Owner);
+        });
+        world.LoadScene(1, e => Make(e, journal, "a"));
+        world.Step();
+        world.Engine.Scenes.LoadAsync(2);
+        world.Step(3);
+        Assert.Contains("copy.Awake", journal);
+        Assert.Contains("copy.OnDestroy", journal);
+        Assert.DoesNotContain("copy.Start", journal);
+        Assert.DoesNotContain("copy.Update", journal);
+    }
 }
