@@ -283,6 +283,7 @@ public sealed partial class Engine
             Time.InFixedStep = true;
             try
             {
+                for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeFixedStep();
                 int n = _components.Count;
                 for (int i = 0; i < n; i++)
                 {

@@ -72,6 +72,13 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>The number of trigger overlaps in progress.</summary>
     public int OverlapCount => _overlaps.Count;
 
+    // Bodies pick up the transforms that game code moved since the last step before the physics-step
+    // callbacks run, so a force applied at a point there is measured from where the body really is.
+    void IEngineSystem.BeforeFixedStep()
+    {
+        if (!_disposed) SyncTransforms();
+    }
+
     void IEngineSystem.FixedStep(float dt) => Step(dt);
 
     /// <summary>Advances the world by <paramref name="dt"/> seconds and delivers the notices (the engine calls this once per fixed step).</summary>

@@ -9,6 +9,9 @@ public interface IEngineSystem
     /// <summary>Frame step 1: sample devices once for the whole frame.</summary>
     void BeginFrame() { }
 
+    /// <summary>Frame step 2, once per fixed step, before any component's physics-step callback.</summary>
+    void BeforeFixedStep() { }
+
     /// <summary>Frame step 2, once per fixed step, after every component's physics-step callback.</summary>
     void FixedStep(float dt) { }
 

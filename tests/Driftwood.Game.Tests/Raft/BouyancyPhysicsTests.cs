@@ -75,4 +75,23 @@ public class BouyancyPhysicsTests
         world.StepSeconds(5f);
         Assert.True(body.AngularVelocity.Length() < 1e-3f);
     }
+
+    [Fact]
+    public void ABodyMovedByItsTransformEveryFrameStaysLevel()
+    {
+        // Sailing moves the raft by its transform; the lift must be applied where the body now is,
+        // or the gap between the two turns into a torque that stands the raft on its end.
+        var (world, _, body) = Box(new Vec3(0, 0f, 0));
+        body.Mass = 320f;
+        world.StepSeconds(2f);
+        for (int i = 0; i < 250; i++)
+        {
+            body.Transform.Translate(new Vec3(0, 0, 0.3f));
+            world.Step();
+        }
+        var e = body.Transform.EulerAngles;
+        float pitch = e.X > 180f ? 360f - e.X : e.X;
+        Assert.True(pitch < 3f, $"pitched {e.X}");
+        Assert.InRange(body.Transform.Position.Y, -0.3f, 0.1f);
+    }
 }
