@@ -1,0 +1,39 @@
+using Driftwood.Platform;
+using Driftwood.Platform.Scene;
+using Driftwood.Platform.UI;
+
+namespace Driftwood.Game.Content;
+
+/// <summary>
+/// "PauseMenu_UI": resume, save, settings and back to the main menu, in a column on the left so the
+/// full-size map shown while paused keeps the middle and right of the view.
+/// </summary>
+public sealed record PauseWindow(
+    SceneObject Window,
+    UiText Title,
+    UiButton Resume,
+    UiButton Save,
+    UiButton Settings,
+    UiButton MainMenu,
+    UiText Hint)
+{
+    /// <summary>The window's object name, which the window switch looks up.</summary>
+    public const string Name = "PauseMenu_UI";
+
+    /// <summary>Builds the window under <paramref name="parent"/>.</summary>
+    public static PauseWindow Build(Engine engine, Transform parent, int sortOrder)
+    {
+        var canvas = WindowStyle.AddCanvas(engine, parent, Name, sortOrder);
+        var panel = WindowStyle.AddPanel(canvas.Transform, "Panel", UiPlacement.At(0f, 0.5f, 48f, 0f, 420f, 560f));
+        var title = WindowStyle.AddTitle(panel, "Paused");
+        const float width = 340f;
+        float y = 112f;
+        var resume = WindowStyle.AddButton(panel, "ResumeButton", "Resume", UiPlacement.At(0.5f, 0f, 0f, y, width, WindowStyle.ButtonHeight), primary: true);
+        var save = WindowStyle.AddButton(panel, "SaveButton", "Save game", UiPlacement.At(0.5f, 0f, 0f, y += 84f, width, WindowStyle.ButtonHeight));
+        var settings = WindowStyle.AddButton(panel, "SettingsButton", "Settings", UiPlacement.At(0.5f, 0f, 0f, y += 84f, width, WindowStyle.ButtonHeight));
+        var mainMenu = WindowStyle.AddButton(panel, "MainMenuButton", "Main menu", UiPlacement.At(0.5f, 0f, 0f, y += 84f, width, WindowStyle.ButtonHeight));
+        var hint = WindowStyle.AddBody(panel, "Hint", "Back button or Esc\nto carry on sailing", WindowStyle.TopBand(y + 92f, 64f),
+            size: WindowStyle.SmallSize, color: WindowStyle.MutedColor);
+        return new PauseWindow(canvas.Owner, title, resume, save, settings, mainMenu, hint);
+    }
+}
