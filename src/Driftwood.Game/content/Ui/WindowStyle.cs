@@ -66,16 +66,22 @@ public static class WindowStyle
     public const float FrameWidth = 3f;
 
     /// <summary>
-    /// A window panel: the brass frame (a rounded sprite) with the fill inset inside it. Returns the
-    /// fill's object, under which the window's contents go; the frame is its parent, named <paramref name="name"/>.
+    /// A window panel: a brass frame (a rounded sprite, "Frame") with the fill laid just inside it.
+    /// Returns the fill, named <paramref name="name"/>, under which the window's contents go, so
+    /// their paths read "Window/Panel/Button".
     /// </summary>
     public static Transform AddPanel(Transform parent, string name, UiPlacement placement)
     {
-        var frame = UiBuilder.AddImage(parent, name, Sprites.RoundedPanel, placement, FrameColor);
-        var fill = UiBuilder.AddImage(frame.Transform, "Fill", Sprites.RoundedPanel,
-            UiPlacement.Fill(FrameWidth, FrameWidth, FrameWidth, FrameWidth), PanelColor);
-        return fill.Transform;
+        UiBuilder.AddImage(parent, "Frame", Sprites.RoundedPanel, placement, FrameColor);
+        return UiBuilder.AddImage(parent, name, Sprites.RoundedPanel, Inset(placement, FrameWidth), PanelColor).Transform;
     }
+
+    /// <summary>The same placement shrunk by <paramref name="by"/> on every side, whatever its anchors and pivot.</summary>
+    public static UiPlacement Inset(UiPlacement placement, float by) => placement with
+    {
+        SizeDelta = placement.SizeDelta - new Vector2(2f * by),
+        AnchoredPosition = placement.AnchoredPosition + by * (Vector2.One - 2f * placement.Pivot),
+    };
 
     /// <summary>A window title across the top of a panel.</summary>
     public static UiText AddTitle(Transform panel, string text, float top = 22f, Rgba? color = null) =>
