@@ -8,7 +8,7 @@ public class HeadlessRunTests
     [Fact]
     public void DumpToStandardOutputIsTheInspectorDocumentAndNothingElse()
     {
-        var run = ProgramRun.Of("--headless", "--frames", "10", "--dump", "-");
+        var run = ProgramRun.Of("--headless", "--scene", "99", "--frames", "10", "--dump", "-");
 
         Assert.Equal(0, run.ExitCode);
         // The whole of standard output parses: log lines went to standard error instead.
@@ -20,7 +20,7 @@ public class HeadlessRunTests
         Assert.Equal(10, root.GetProperty("frame").GetInt64());
         Assert.Equal(10 / 72.0, root.GetProperty("unscaledTime").GetDouble(), 5);
         Assert.Equal(1, root.GetProperty("timeScale").GetDouble());
-        Assert.Equal(0, root.GetProperty("scene").GetProperty("index").GetInt32());
+        Assert.Equal(99, root.GetProperty("scene").GetProperty("index").GetInt32());
         Assert.Equal("Demo", root.GetProperty("scene").GetProperty("name").GetString());
 
         var log = root.GetProperty("log");
@@ -53,7 +53,7 @@ public class HeadlessRunTests
     {
         using var folder = new TempFolder();
         string dump = folder.File("nested/dir/state.json");
-        var run = ProgramRun.Of("--headless", "--seconds", "2", "--fps", "50", "--dump", dump);
+        var run = ProgramRun.Of("--headless", "--scene", "99", "--seconds", "2", "--fps", "50", "--dump", dump);
 
         Assert.Equal(0, run.ExitCode);
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
@@ -68,7 +68,7 @@ public class HeadlessRunTests
     {
         using var folder = new TempFolder();
         string script = folder.Write("bell.txt", "0.5 button Window/Panel/Button\n");
-        var run = ProgramRun.Of("--headless", "--seconds", "1", "--input", script, "--dump", "-");
+        var run = ProgramRun.Of("--headless", "--scene", "99", "--seconds", "1", "--input", script, "--dump", "-");
 
         using var doc = JsonDocument.Parse(run.Stdout);
         var surf = FindObject(doc.RootElement, "Sea").GetProperty("components").GetProperty("AudioSource");
@@ -92,7 +92,7 @@ public class HeadlessRunTests
     {
         using var folder = new TempFolder();
         string script = folder.Write("clicks.txt", "0.1 button Window/Panel/Button\n0.2 button Window/Panel/Button\n0.3 slider Window/Panel/Slider 45\n");
-        var run = ProgramRun.Of("--headless", "--seconds", "0.5", "--input", script, "--dump", "-");
+        var run = ProgramRun.Of("--headless", "--scene", "99", "--seconds", "0.5", "--input", script, "--dump", "-");
 
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("[info] Demo: the bell rings (2)", run.Stderr);
@@ -120,7 +120,7 @@ public class HeadlessRunTests
 
     [Theory]
     [InlineData(new[] { "--headless", "--input", "/nonexistent/script.txt" }, "input script not found: /nonexistent/script.txt")]
-    [InlineData(new[] { "--headless", "--scene", "42" }, "no scene with build index 42 (registered: 0, 99)")]
+    [InlineData(new[] { "--headless", "--scene", "42" }, "no scene with build index 42 (registered: 0, 1, 2, 99)")]
     [InlineData(new[] { "--headless", "--frames" }, "--frames needs a value")]
     [InlineData(new[] { "--scene", "1", "--scene", "2" }, "--scene is given more than once")]
     public void StartUpProblemsExitWithCodeTwoAndOneClearLine(string[] args, string message)
@@ -148,6 +148,21 @@ public class HeadlessRunTests
         foreach (var option in new[] { "--scene", "--headless", "--frames", "--seconds", "--fps", "--seed", "--input", "--dump", "--screenshot", "--data-dir", "--width", "--height", "--fullscreen", "--mute", "--help" })
             Assert.Contains(option, run.Stdout);
         Assert.Contains("5 seconds", run.Stdout);
+    }
+
+    [Fact]
+    public void ThreeSwipesInTheDaySceneShowAsForwardSpeedFifteenInTheInspector()
+    {
+        using var folder = new TempFolder();
+        string script = folder.Write("sail.txt", "0.5 swipe-up\n0.8 swipe-up\n1.1 swipe-up\n");
+        var run = ProgramRun.Of("--headless", "--scene", "1", "--seconds", "3", "--input", script, "--dump", "-");
+
+        Assert.Equal(0, run.ExitCode);
+        using var doc = JsonDocument.Parse(run.Stdout);
+        Assert.Equal("OpenWorldOG", doc.RootElement.GetProperty("scene").GetProperty("name").GetString());
+        var sailing = FindObject(doc.RootElement, "Raft").GetProperty("components").GetProperty("MovementController");
+        Assert.Equal(15.0, sailing.GetProperty("forwardSpeed").GetDouble());
+        Assert.True(sailing.GetProperty("moveAmount")[2].GetDouble() > 1.0);
     }
 
     private static JsonElement FindObject(JsonElement root, string path)

@@ -56,5 +56,6 @@ internal static class RunWide
         MovementController.instance = null;
         GameController.instance = null;
 
+
     }
 }

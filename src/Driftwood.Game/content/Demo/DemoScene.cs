@@ -111,6 +111,30 @@ public static class DemoScene
         var slider = UiBuilder.AddSlider(panel.Transform, "Slider", UiPlacement.At(0.5f, 0f, 0f, 58f, 280f, 28f), min: 0f, max: 60f, value: orbit.degreesPerSecond);
         slider.OnValueChanged.AddListener(v => orbit.degreesPerSecond = v);
         UiBuilder.AddButton(panel.Transform, "Button", "Ring the bell", UiPlacement.At(0.5f, 1f, 0f, -18f, 240f, 56f), bell.Ring);
+
+        AddMinimap(engine);
+    }
+
+    // A top-down camera renders the sea around the origin into a texture that a framed panel shows.
+    private static void AddMinimap(Engine engine)
+    {
+        var eye = engine.CreateObject("Minimap Camera");
+        eye.Transform.Position = new Vec3(0f, 300f, 60f);
+        eye.Transform.Rotation = Euler.ToQuat(90f, 0f, 0f);
+        var lens = eye.AddComponent<Camera>();
+        lens.Orthographic = true;
+        lens.OrthographicSize = 110f;
+        lens.Aspect = 1f;
+        lens.UseFog = false;
+        lens.Depth = -1f;
+        lens.CullingMask = ~Layers.Mask(Layers.UI);
+        lens.TargetTexture = new RenderTexture("minimap", 256, 256);
+
+        var canvas = UiBuilder.CreateCanvas(engine, "Minimap", sortOrder: 2);
+        canvas.Owner.Layer = Layers.UI;
+        var frame = UiBuilder.AddPanel(canvas.Transform, "Frame", UiPlacement.At(1f, 0f, -24f, 24f, 220f, 220f), new Rgba(0.1f, 0.12f, 0.16f, 0.85f));
+        var map = UiBuilder.AddImage(frame.Transform, "Map", null, UiPlacement.Fill(8f, 8f, 8f, 8f));
+        map.RenderTextureId = "minimap";
     }
 
     private static void AddIsland(Engine engine, Transform parent, string name, Vec3 position, float radius, int seed)

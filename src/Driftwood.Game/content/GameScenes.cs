@@ -1,0 +1,125 @@
+using Driftwood.Platform;
+using Driftwood.Platform.Common;
+using Driftwood.Platform.Scene;
+using Driftwood.Platform.UI;
+
+namespace Driftwood.Game.Content;
+
+/// <summary>
+/// The game's scenes by build index. Every scene carries the run-wide objects (raft, windows, sound
+/// registry, game controller, view anchors), so a run can start in any of them; in later scenes
+/// those copies remove themselves and the first ones carry on.
+/// </summary>
+public static class GameScenes
+{
+    /// <summary>The scene names by build index.</summary>
+    public const string MainMenuName = "MainMenu", DayName = "OpenWorldOG", NightName = "OpenWorldOGNight";
+
+    private static readonly GameMixer Mixer = new();
+
+    /// <summary>Registers the scenes with the engine.</summary>
+    public static void Register(Engine engine)
+    {
+        engine.Scenes.Register(0, MainMenuName, BuildMainMenu);
+        engine.Scenes.Register(1, DayName, e => BuildSailing(e, night: false));
+        engine.Scenes.Register(2, NightName, e => BuildSailing(e, night: true));
+    }
+
+    private static void BuildMainMenu(Engine engine)
+    {
+        SeaWorld.Build(engine, night: false);
+        BuildRunWide(engine);
+        Placement(engine, menu: MenuRaft, day: MenuRaft, night: MenuRaft);
+        engine.CreateObject("MenuStart").AddComponent<ShowWindowOnStart>().windowName = "MainMenuCanvas";
+    }
+
+    private static void BuildSailing(Engine engine, bool night)
+    {
+        SeaWorld.Build(engine, night);
+        BuildRunWide(engine);
+        var start = night ? WorldLayout.NightStart : WorldLayout.DayStart;
+        // The day anchor of the night scene is its own start too: before its first frame the placement knows only that one.
+        Placement(engine, menu: MenuRaft, day: start, night: WorldLayout.NightStart);
+        engine.CreateObject("SailingStart").AddComponent<ShowWindowOnStart>().windowName = null;
+        if (!night)
+        {
+            var ship = ShipModel.Build(engine, null, WorldLayout.DayShip, Euler.ToQuat(0f, 240f, 0f));
+            SeaWorld.Zone(engine, ship.Transform, "EndGameZone", "EndGame", WorldLayout.DayShip + new Vec3(0f, 2f, 0f), new Vec3(16f, 10f, 30f));
+        }
+    }
+
+    /// <summary>Where the raft waits in the main menu, by the mooring with the ship's silhouette far off.</summary>
+    public static readonly Vec3 MenuRaft = new(20f, 0f, 40f);
+
+    // The run-wide objects are built with the first scene of a run; the later scenes find them alive
+    // and leave them out (their own copies would only wake, clash and remove themselves).
+    private static void BuildRunWide(Engine engine)
+    {
+        if (MovementController.instance is { IsAlive: true } raftNow && raftNow.Engine == engine) return;
+        var anchors = ViewAnchors(engine);
+        var raft = RaftAssembly.Build(engine, anchors);
+        SoundRegistryBuilder.Build(engine, Mixer);
+
+        var game = engine.CreateObject("GameController");
+        game.AddComponent<GameController>();
+        game.AddComponent<Shop>();
+
+        var uiRoot = engine.CreateObject("UI");
+        var ui = uiRoot.AddComponent<UIController>();
+        var windows = GameWindows.Build(engine, uiRoot.Transform);
+        ui.UI = windows.Windows;
+        foreach (var window in windows.Windows) window.SetActive(false);
+        var actions = uiRoot.AddComponent<WindowActions>();
+        var buttonAudio = uiRoot.AddComponent<ButtonAudio>();
+        Bind(uiRoot, "SailDayButton", actions.SailByDay, buttonAudio);
+        Bind(uiRoot, "SailNightButton", actions.SailByNight, buttonAudio);
+        Bind(uiRoot, "QuitButton", actions.Quit, buttonAudio);
+        Bind(uiRoot, "LeaveShopButton", actions.LeaveShop, buttonAudio);
+        Bind(uiRoot, "ResumeButton", actions.Resume, buttonAudio);
+        Bind(uiRoot, "MainMenuButton", actions.MainMenu, buttonAudio);
+    }
+
+    // Every button with this name anywhere under the windows plays the button sounds and runs the action.
+    private static void Bind(SceneObject root, string buttonName, Action action, ButtonAudio audio)
+    {
+        var buttons = new List<UiButton>();
+        root.GetComponentsInChildren(buttons, includeInactive: true);
+        foreach (var button in buttons)
+        {
+            if (button.Owner.Name != buttonName) continue;
+            button.OnClick.AddListener(action);
+            button.OnHighlighted.AddListener(audio.HighlightedSound);
+            button.OnPressed.AddListener(audio.PressedSound);
+        }
+    }
+
+    private static SceneObject ViewAnchors(Engine engine)
+    {
+        var holder = engine.CreateObject("ViewAnchors");
+        holder.AddComponent<KeepForRun>();
+        var menu = engine.CreateObject("MenuView", holder.Transform);
+        menu.Transform.Position = MenuRaft + RaftAssembly.EyeAnchor;
+        menu.Transform.LookAt(WorldLayout.ShopMooring + new Vec3(0f, 3f, 0f));
+        var shop = engine.CreateObject("ShopView", holder.Transform);
+        shop.Transform.Position = WorldLayout.ShopMooring + new Vec3(-10f, 3.2f, -12f);
+        shop.Transform.LookAt(WorldLayout.ShopMooring + new Vec3(0f, 2f, 0f));
+        return holder;
+    }
+
+    private static void Placement(Engine engine, Vec3 menu, Vec3 day, Vec3 night)
+    {
+        var placement = engine.CreateObject("RaftPlacement");
+        var position = placement.AddComponent<RaftPosition>();
+        Transform Anchor(string name, Vec3 at, float yaw)
+        {
+            var t = engine.CreateObject(name, placement.Transform).Transform;
+            t.Position = at;
+            t.Rotation = Euler.ToQuat(0f, yaw, 0f);
+            return t;
+        }
+        position.mainMenuPosition = Anchor("MenuAnchor", menu, 20f);
+        position.raftPosition = Anchor("DayAnchor", day, 0f);
+        position.nightMapPosition = Anchor("NightAnchor", night, 30f);
+        position.player = MovementController.instance is { IsAlive: true } existing ? existing.Transform : engine.Find("Raft")?.Transform;
+    }
+}

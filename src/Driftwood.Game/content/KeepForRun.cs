@@ -1,0 +1,24 @@
+using Driftwood.Platform.Scene;
+
+namespace Driftwood.Game.Content;
+
+/// <summary>
+/// Keeps an authored holder (anchors that run-wide components point at) for the whole run. Every
+/// scene carries its own copy so any scene can start a run; a later copy finds the first one alive
+/// under the same name and removes itself.
+/// </summary>
+public sealed class KeepForRun : Component
+{
+    private static readonly Dictionary<string, KeepForRun> Kept = new();
+
+    protected override void Awake()
+    {
+        if (Kept.TryGetValue(Owner.Name, out var first) && first.IsAlive && first.Engine == Engine)
+        {
+            Engine.Destroy(Owner);
+            return;
+        }
+        Kept[Owner.Name] = this;
+        Engine.SurviveLoads(Owner);
+    }
+}

@@ -1,0 +1,111 @@
+using Driftwood.Platform;
+using Driftwood.Platform.Animation;
+using Driftwood.Platform.Audio;
+using Driftwood.Platform.Headset;
+using Driftwood.Platform.Physics;
+using Driftwood.Platform.Rendering;
+using Driftwood.Platform.Scene;
+
+namespace Driftwood.Game.Content;
+
+/// <summary>
+/// The player's raft as the game scenes carry it: the model with its rigid body, collider and
+/// buoyancy, the sailing, stats, zones, look and salvage components, the camera rig the player
+/// stands in (with the pistol in the hand) and the heads-up display. Run-wide: a later scene's copy
+/// removes itself.
+/// </summary>
+public static class RaftAssembly
+{
+    /// <summary>Where the player's eyes are on the raft: standing aft, left of the mast, so the way ahead is open.</summary>
+    public static readonly Vec3 EyeAnchor = new(-0.55f, RaftModel.DeckHeight + 1.6f, -1.1f);
+
+    /// <summary>Builds the raft at the origin (the scene's placement moves it to its anchor).</summary>
+    public static SceneObject Build(Engine engine, SceneObject viewAnchors)
+    {
+        var raft = RaftModel.Build(engine, null, out var look);
+        raft.Tag = "Ship";
+
+        var body = raft.AddComponent<Rigidbody>();
+        body.Mass = 320f;
+        body.Drag = 0.6f;
+        body.AngularDrag = 2.5f;
+        var hull = raft.AddComponent<BoxCollider>();
+        hull.Size = new Vec3(RaftModel.Width, 0.5f, RaftModel.Length);
+        hull.Center = new Vec3(0f, 0.05f, 0f);
+
+        var buoyancy = raft.AddComponent<BouyancyPhysics>();
+        buoyancy.waterLevel = WorldLayout.WaterLevel;
+        buoyancy.wantActionpoint = true;
+        buoyancy.wantRandomOffset = true;
+
+        var sailAnim = raft.Transform.Find("Sail_low")!.Owner.AddComponent<Animator>();
+        sailAnim.Controller = RaftAnimations.Sail;
+        var rudderAnim = raft.Transform.Find("Rudder_low")!.Owner.AddComponent<Animator>();
+        rudderAnim.Controller = RaftAnimations.Rudder;
+
+        var sailing = raft.AddComponent<MovementController>();
+        sailing.rbody = body;
+        sailing.sailAnim = sailAnim;
+        sailing.rudderAnim = rudderAnim;
+        sailing.COM = new Vec3(0f, -0.35f, 0f);
+
+        raft.AddComponent<PlayerStats>();
+        var hudUser = raft.AddComponent<PlayerUI>();
+        raft.AddComponent<RaftController>();
+
+        var damage = raft.AddComponent<RaftDamageState>();
+        damage.raftRend = look.Renderers;
+        damage.normalRaftMat = look.Normal;
+        damage.damagedRaftMat = look.Damaged;
+
+        var piles = raft.AddComponent<SalvageIndicator>();
+        piles.small = raft.Transform.Find("SalvageSmall")!.Owner;
+        piles.medium = raft.Transform.Find("SalvageMedium")!.Owner;
+        piles.large = raft.Transform.Find("SalvageLarge")!.Owner;
+
+        var player = raft.AddComponent<PlayerManager>();
+        player.player = raft;
+
+        var cameraAnchor = engine.CreateObject("CameraAnchor", raft.Transform);
+        cameraAnchor.Transform.LocalPosition = EyeAnchor;
+        BuildCameraRig(engine, raft, cameraAnchor.Transform, viewAnchors);
+
+        var hud = Hud.Build(engine, raft.Transform);
+        hudUser.gold = hud.Gold;
+        hudUser.salvage = hud.Salvage;
+        hudUser.heart = hud.Hearts;
+        hudUser.hurt = hud.Hurt;
+        hudUser.arrow = hud.Arrow;
+        hudUser.playerBounds = hud.PlayerBounds;
+        hudUser.fullHeart = Driftwood.Platform.UI.Sprites.HeartFull;
+        hudUser.emptyHeart = Driftwood.Platform.UI.Sprites.HeartEmpty;
+        return raft;
+    }
+
+    private static void BuildCameraRig(Engine engine, SceneObject raft, Transform raftAnchor, SceneObject viewAnchors)
+    {
+        var rig = engine.CreateObject("PlayerCamera", raft.Transform);
+        rig.Transform.LocalPosition = EyeAnchor;
+        var head = engine.CreateObject(CameraRig.HeadCameraName, rig.Transform);
+        head.Tag = "MainCamera";
+        var camera = head.AddComponent<Camera>();
+        camera.FieldOfView = 70f;
+        camera.NearClipPlane = 0.05f;
+        camera.FarClipPlane = 2600f;
+        head.AddComponent<AudioListener>();
+        head.AddComponent<ScreenFade>();
+
+        var hand = engine.CreateObject(CameraRig.ControllerAnchorName, rig.Transform);
+        var pistol = PistolModel.Build(engine, hand.Transform);
+        pistol.Tag = "Gun";
+        pistol.Transform.LocalPosition = new Vec3(0.26f, -0.3f, 0.5f);
+
+        var cameraRig = rig.AddComponent<CameraRig>();
+        cameraRig.ControllerOffset = new Vec3(0f, 0f, 0f);
+
+        var view = rig.AddComponent<CameraManager>();
+        view.raftPosition = raftAnchor;
+        view.mainMenuPosition = viewAnchors.Transform.Find("MenuView");
+        view.shopPosition = viewAnchors.Transform.Find("ShopView");
+    }
+}

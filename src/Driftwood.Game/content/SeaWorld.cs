@@ -1,0 +1,91 @@
+using Driftwood.Platform;
+using Driftwood.Platform.Physics;
+using Driftwood.Platform.Rendering;
+using Driftwood.Platform.Scene;
+
+namespace Driftwood.Game.Content;
+
+/// <summary>What a game scene's sea world hands back to the scene that built it.</summary>
+public sealed record SeaWorldParts(SceneObject Root, Material Water, SceneObject Jetty, SceneObject ShopZone);
+
+/// <summary>
+/// The sea of the game scenes with everything the raft's zones react to: islands with solid ground
+/// (layer 8) and a "Ground" volume over their shallows, the map's edge as "SoftKill" volumes beyond
+/// the buoys, and the shop's mooring with its "Shop" volume by the jetty.
+/// </summary>
+public static class SeaWorld
+{
+    /// <summary>How far the shallows reach past an island's shore, as a share of its radius.</summary>
+    private const float ShallowsReach = 1.12f;
+
+    /// <summary>Builds the sea world, by day or by night.</summary>
+    public static SeaWorldParts Build(Engine engine, bool night)
+    {
+        var root = engine.CreateObject("SeaWorld");
+        var sea = SeaModel.Build(engine, root.Transform, night);
+        SkyAndLights.Build(engine, root.Transform, night);
+
+        var islands = engine.CreateObject("Islands", root.Transform);
+        foreach (var site in WorldLayout.Islands) Island(engine, islands.Transform, site);
+
+        MapEdgeMarkers.Build(engine, root.Transform);
+        MapEdge(engine, root.Transform);
+
+        // The pier points back towards the start, so the mooring is the first thing the player sails to.
+        var jetty = JettyModel.Build(engine, root.Transform, WorldLayout.ShopMooring, Driftwood.Platform.Common.Euler.ToQuat(0f, 33f, 0f));
+        var mooring = jetty.Transform.Find("Mooring")!;
+        var shopZone = Zone(engine, root.Transform, "ShopZone", "Shop", mooring.Position + new Vec3(0f, 1f, 0f), new Vec3(14f, 8f, 16f));
+        return new SeaWorldParts(root, sea.GetComponent<SeaSurface>()!.Material!, jetty, shopZone);
+    }
+
+    /// <summary>A trigger box tagged <paramref name="tag"/>.</summary>
+    public static SceneObject Zone(Engine engine, Transform parent, string name, string tag, Vec3 centre, Vec3 size)
+    {
+        var zone = engine.CreateObject(name, parent);
+        zone.Tag = tag;
+        zone.Transform.Position = centre;
+        var box = zone.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = true;
+        return zone;
+    }
+
+    private static void Island(Engine engine, Transform parent, IslandSite site)
+    {
+        var island = IslandModel.Build(engine, parent, site, out var shape);
+        // The ground is the cap of a large sphere: it rises to most of the island's height and meets
+        // the sea just inside the shore, so the raft grounds on the beach rather than on the hills.
+        float r = site.Radius * 0.92f;
+        float h = MathF.Max(2f, shape.Height * 0.6f);
+        float sphere = (h + r * r / h) * 0.5f;
+        float depth = sphere - h;
+
+        var ground = engine.CreateObject("Ground", island.Transform);
+        ground.Layer = Layers.Ground;
+        var solid = ground.AddComponent<SphereCollider>();
+        solid.Center = new Vec3(0f, -depth, 0f);
+        solid.Radius = sphere;
+
+        var shallows = engine.CreateObject("Shallows", island.Transform);
+        shallows.Tag = "Ground";
+        shallows.Layer = Layers.Ground;
+        var volume = shallows.AddComponent<SphereCollider>();
+        float reach = site.Radius * ShallowsReach;
+        volume.Center = new Vec3(0f, -depth, 0f);
+        volume.Radius = MathF.Sqrt(reach * reach + depth * depth);
+        volume.IsTrigger = true;
+    }
+
+    // Four volumes beyond the buoys; the north and south ones take the corners, so no point lies in two.
+    private static void MapEdge(Engine engine, Transform parent)
+    {
+        float half = WorldLayout.MapHalfSize;
+        const float Depth = 1500f;
+        var edge = engine.CreateObject("MapEdge", parent);
+        float span = 2f * (half + Depth);
+        Zone(engine, edge.Transform, "North", "SoftKill", new Vec3(0f, 0f, half + Depth * 0.5f), new Vec3(span, 60f, Depth));
+        Zone(engine, edge.Transform, "South", "SoftKill", new Vec3(0f, 0f, -half - Depth * 0.5f), new Vec3(span, 60f, Depth));
+        Zone(engine, edge.Transform, "East", "SoftKill", new Vec3(half + Depth * 0.5f, 0f, 0f), new Vec3(Depth, 60f, 2f * half));
+        Zone(engine, edge.Transform, "West", "SoftKill", new Vec3(-half - Depth * 0.5f, 0f, 0f), new Vec3(Depth, 60f, 2f * half));
+    }
+}

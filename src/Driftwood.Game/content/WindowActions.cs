@@ -1,0 +1,49 @@
+using Driftwood.Platform.Scene;
+
+namespace Driftwood.Game.Content;
+
+/// <summary>
+/// The authored controls of the windows that no other component owns yet: setting sail from the
+/// menu, leaving the shop (which must also resume time and close the shop window), resuming from
+/// the pause menu, and going back to the main menu.
+/// </summary>
+public sealed class WindowActions : Component
+{
+    /// <summary>Hides the windows and loads the day scene.</summary>
+    public void SailByDay() => Sail(1);
+
+    /// <summary>Hides the windows and loads the night scene.</summary>
+    public void SailByNight() => Sail(2);
+
+    /// <summary>Back to the main menu, running.</summary>
+    public void MainMenu()
+    {
+        Engine.FindObjectOfType<GameController>()?.Unpause();
+        Time.TimeScale = 1f;
+        Engine.Scenes.LoadAsync(0);
+    }
+
+    /// <summary>Leaves the shop: the view returns to the raft, time runs again and the shop window closes.</summary>
+    public void LeaveShop()
+    {
+        Engine.FindObjectOfType<RaftController>()?.ExitShop();
+        Engine.FindObjectOfType<GameController>()?.Unpause();
+        Engine.FindObjectOfType<UIController>()?.SwitchWindow(null);
+    }
+
+    /// <summary>Closes the pause menu and runs the game again.</summary>
+    public void Resume()
+    {
+        Engine.FindObjectOfType<GameController>()?.Unpause();
+        Engine.FindObjectOfType<UIController>()?.SwitchWindow(null);
+    }
+
+    /// <summary>Quits the game.</summary>
+    public void Quit() => Engine.Quit();
+
+    private void Sail(int buildIndex)
+    {
+        Engine.FindObjectOfType<UIController>()?.SwitchWindow(null);
+        Engine.Scenes.LoadAsync(buildIndex);
+    }
+}
