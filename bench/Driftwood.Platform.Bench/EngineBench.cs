@@ -2,12 +2,14 @@ using System.Diagnostics;
 using Driftwood.Platform.Logging;
 using Driftwood.Platform.Physics;
 using Driftwood.Platform.Scene;
+using Driftwood.Platform.Timing;
 
 namespace Driftwood.Platform.Bench;
 
 /// <summary>
 /// Figures for whole engine frames: a scene of 300 objects and 1,000 components (simple updaters,
-/// fixed-step counters, late updaters, idle components, colliders and bodies), with 20 floating
+/// fixed-step counters, late updaters, endless timed routines, idle components, colliders and
+/// bodies), with 20 floating
 /// dynamic bodies pushed by a buoyancy-like force, 100 kinematic bodies moved by their transforms
 /// every frame, 40 static islands and 5 trigger zones the kinematic bodies sail through. Frames run
 /// at 72 per second of game time (the physics steps at 50 Hz); after a warm-up, prints microseconds
@@ -134,7 +136,10 @@ public static class EngineBench
                     case 0: prop.AddComponent<Spinner>(); break;
                     case 1: prop.AddComponent<Ticker>(); break;
                     case 2: prop.AddComponent<Late>(); break;
-                    default: prop.AddComponent<Idle>(); break;
+                    default:
+                        if (i % 2 == 0) prop.AddComponent<Idle>();
+                        else prop.AddComponent<Blinker>();
+                        break;
                 }
             }
             remainingComponents -= share;
@@ -210,5 +215,23 @@ public static class EngineBench
 
     private sealed class Idle : Component
     {
+    }
+
+    /// <summary>Runs a timed routine for good: a quarter-second wait, then a frame wait, over and over.</summary>
+    private sealed class Blinker : Component
+    {
+        public int blinks;
+
+        protected override void Start() => StartRoutine(Blink());
+
+        private IEnumerable<Wait> Blink()
+        {
+            while (true)
+            {
+                yield return Wait.Seconds(0.25f);
+                blinks++;
+                yield return Wait.NextFrame;
+            }
+        }
     }
 }
