@@ -55,7 +55,42 @@ public static class EngineBench
             $"median {Us(ticks[MeasuredFrames / 2]):F1} us, p99 {Us(ticks[MeasuredFrames * 99 / 100]):F1} us per frame at 72 fps " +
             $"(frames with a physics step: median {Us(stepTicks[stepTicks.Count / 2]):F1} us), " +
             $"{(double)bytes / MeasuredFrames:F2} bytes allocated per frame");
+        MeasureQueries(physics);
         physics.Dispose();
+    }
+
+    // The shot and the aiming dot cast a ray every frame; an exploding barrel asks for a sphere.
+    private static void MeasureQueries(PhysicsWorld physics)
+    {
+        const int calls = 20000;
+        var results = new List<Collider>(64);
+        int hits = 0, found = 0;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < calls; i++)
+            {
+                float a = i * 0.37f;
+                var direction = new Vec3(MathF.Sin(a), 0f, MathF.Cos(a));
+                if (physics.Raycast(new Vec3(0f, 1f, 0f), direction, 200f, out _)) hits++;
+            }
+            long rayTicks = Stopwatch.GetTimestamp() - start;
+            long rayBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            bytes = GC.GetAllocatedBytesForCurrentThread();
+            start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < calls; i++)
+            {
+                float a = i * 0.37f;
+                found += physics.OverlapSphere(new Vec3(MathF.Sin(a) * PatrolRadius, 0f, MathF.Cos(a) * PatrolRadius), 15f, results);
+            }
+            long sphereTicks = Stopwatch.GetTimestamp() - start;
+            long sphereBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            if (pass == 0) continue;
+            Console.WriteLine($"engine queries: ray cast {Us(rayTicks) / calls:F2} us and {(double)rayBytes / calls:F2} bytes per call " +
+                $"({hits / 2 * 100 / calls}% hit); sphere overlap of 15 m {Us(sphereTicks) / calls:F2} us and {(double)sphereBytes / calls:F2} bytes per call " +
+                $"({(double)found / 2 / calls:F1} colliders each)");
+        }
     }
 
     private static double Us(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
