@@ -48,8 +48,11 @@ internal sealed class PhysicsBody
     /// <summary>The trigger round in which the body was last placed by anything but the solver.</summary>
     public long MovedRound { get; set; } = -1;
 
-    /// <summary>Whether the body is being carried to its object's new pose by velocity during this step.</summary>
+    /// <summary>Whether the body is being carried to its object's new pose by velocity.</summary>
     public bool Driven { get; set; }
+
+    /// <summary>The step (by the world's step count before it) that the body was last set to be carried in.</summary>
+    public long CarriedInStep { get; set; } = -1;
 
     /// <summary>The last damping written, so unchanged drag is not rewritten every step.</summary>
     public (float Linear, float Angular) Damping { get; set; } = (-1f, -1f);

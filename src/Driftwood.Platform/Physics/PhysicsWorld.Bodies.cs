@@ -385,7 +385,8 @@ public sealed partial class PhysicsWorld
             var t = b.Owner.Transform;
             if (t.Version == b.TransformVersion)
             {
-                if (b.Driven && dt > 0f) Stop(b);
+                // Carried in the last step and left alone since: it stops (unless set up for this step already).
+                if (b.Driven && dt > 0f && b.CarriedInStep != StepCount) Stop(b);
             }
             else
             {
@@ -459,6 +460,7 @@ public sealed partial class PhysicsWorld
         body.AngularVelocity = turn / dt;
         if (!body.IsActive) body.SetActivationState(true);
         b.Driven = true;
+        b.CarriedInStep = StepCount;
         b.MovedRound = _round;
     }
 

@@ -74,9 +74,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     // Bodies pick up the transforms that game code moved since the last step before the physics-step
     // callbacks run, so a force applied at a point there is measured from where the body really is.
+    // Kinematic bodies and moved static colliders are set to be carried in the coming step, as in Step.
     void IEngineSystem.BeforeFixedStep()
     {
-        if (!_disposed) SyncTransforms();
+        if (!_disposed) SyncTransforms(_engine.Time.FixedDeltaTime);
     }
 
     void IEngineSystem.FixedStep(float dt) => Step(dt);
