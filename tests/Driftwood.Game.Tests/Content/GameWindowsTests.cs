@@ -241,6 +241,32 @@ public class GameWindowsTests
         }
     }
 
+    // Over the sea the counters stay in view; only the shop, which shows its own, covers them.
+    [Theory]
+    [InlineData("PauseMenu_UI")]
+    [InlineData("Start_Game")]
+    [InlineData("Start_Game_Night")]
+    [InlineData("EnterShop")]
+    [InlineData("DeathScreen")]
+    [InlineData("WinScreen")]
+    public void GameSceneWindowsLeaveTheHudCountersInView(string name)
+    {
+        var world = new GameWorld();
+        HudParts hud = null!;
+        world.LoadScene(1, e =>
+        {
+            var root = e.CreateObject("UI").Transform;
+            hud = Hud.Build(e, root);
+            GameWindows.Build(e, root);
+        });
+        var panel = UiLayout.CanvasRectOf(world.Engine.FindByPath("UI/" + name + "/Frame")!.Transform);
+        foreach (var part in new[] { "Stats", "AmmoPanel" })
+        {
+            var r = UiLayout.CanvasRectOf(hud.Canvas.Transform.Find(part)!);
+            Assert.False(Overlap(panel, r), name + " covers the HUD's " + part);
+        }
+    }
+
     [Fact]
     public void TextsAreBigEnoughToReadOnTheReferencePanel()
     {

@@ -38,7 +38,7 @@ public sealed record EndWindow(
     private static EndWindow Build(Engine engine, Transform parent, int sortOrder, string name, string titleText, Rgba titleColor, string messageText)
     {
         var canvas = WindowStyle.AddCanvas(engine, parent, name, sortOrder);
-        var panel = WindowStyle.AddPanel(canvas.Transform, "Panel", UiPlacement.Center(0f, 0f, 900f, 340f));
+        var panel = WindowStyle.AddPanel(canvas.Transform, "Panel", UiPlacement.Center(0f, 30f, 900f, 340f));
         var title = WindowStyle.AddTitle(panel, titleText, top: 30f, color: titleColor);
         var message = WindowStyle.AddBody(panel, "Message", messageText, WindowStyle.TopBand(120f, 60f, margin: 40f));
         var mainMenu = WindowStyle.AddButton(panel, "MainMenuButton", "Main menu", UiPlacement.At(0.5f, 1f, -150f, -40f, 260f, WindowStyle.ButtonHeight));

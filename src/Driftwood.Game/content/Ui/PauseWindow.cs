@@ -5,8 +5,8 @@ using Driftwood.Platform.UI;
 namespace Driftwood.Game.Content;
 
 /// <summary>
-/// "PauseMenu_UI": resume, save, settings and back to the main menu, in a column on the left so the
-/// full-size map shown while paused keeps the middle and right of the view.
+/// "PauseMenu_UI": resume, save, settings and back to the main menu, in a column on the right, clear
+/// of the heads-up counters, so the full-size map shown while paused keeps the left and middle.
 /// </summary>
 public sealed record PauseWindow(
     SceneObject Window,
@@ -24,7 +24,7 @@ public sealed record PauseWindow(
     public static PauseWindow Build(Engine engine, Transform parent, int sortOrder)
     {
         var canvas = WindowStyle.AddCanvas(engine, parent, Name, sortOrder);
-        var panel = WindowStyle.AddPanel(canvas.Transform, "Panel", UiPlacement.At(0f, 0.5f, 48f, 0f, 420f, 560f));
+        var panel = WindowStyle.AddPanel(canvas.Transform, "Panel", UiPlacement.At(1f, 0.5f, -48f, 0f, 420f, 540f));
         var title = WindowStyle.AddTitle(panel, "Paused");
         const float width = 340f;
         float y = 112f;

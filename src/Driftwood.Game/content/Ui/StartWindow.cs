@@ -50,12 +50,13 @@ public sealed record StartWindow(
     private static StartWindow Build(Engine engine, Transform parent, int sortOrder, string name, string titleText, string briefingText, bool withContinue)
     {
         var canvas = WindowStyle.AddCanvas(engine, parent, name, sortOrder);
-        var panel = WindowStyle.AddPanel(canvas.Transform, "Panel", UiPlacement.Center(0f, 0f, 900f, 500f));
-        var title = WindowStyle.AddTitle(panel, titleText);
-        var briefing = WindowStyle.AddBody(panel, "Briefing", briefingText, WindowStyle.TopBand(104f, 150f, margin: 40f));
-        WindowStyle.AddBody(panel, "Controls", Controls, WindowStyle.TopBand(280f, 66f, margin: 40f),
+        // Low enough to clear the heads-up counters in the top-left corner.
+        var panel = WindowStyle.AddPanel(canvas.Transform, "Panel", UiPlacement.Center(0f, 50f, 900f, 424f));
+        var title = WindowStyle.AddTitle(panel, titleText, top: 12f);
+        var briefing = WindowStyle.AddBody(panel, "Briefing", briefingText, WindowStyle.TopBand(88f, 140f, margin: 40f));
+        WindowStyle.AddBody(panel, "Controls", Controls, WindowStyle.TopBand(240f, 62f, margin: 40f),
             size: WindowStyle.SmallSize, color: WindowStyle.MutedColor);
-        const float y = -36f;
+        const float y = -28f;
         UiButton start, mainMenu;
         UiButton? resume = null;
         if (withContinue)
