@@ -22,7 +22,7 @@ public abstract class Collider : Component
     [NotCloned] internal PhysicsWorld? World;
     [NotCloned] internal PhysicsBody? Binding;
     [NotCloned] internal ColliderShape? Shape;
-    [NotCloned] internal int TrackedVersion;
+    [NotCloned] internal long TrackedVersion;
     [NotCloned] internal Transform? TrackedParent;
     [NotCloned] internal Vec3 RelativePosition;
     [NotCloned] internal Quat RelativeRotation = Quat.Identity;

@@ -40,7 +40,7 @@ internal sealed class PhysicsBody
     public Vec3 CenterOfMass { get; set; }
 
     /// <summary>The owner transform's change counter when the body last matched it.</summary>
-    public int TransformVersion { get; set; }
+    public long TransformVersion { get; set; }
 
     /// <summary>The owner's world scale when the shapes were built.</summary>
     public Vec3 BuiltScale { get; set; }

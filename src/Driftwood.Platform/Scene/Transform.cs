@@ -45,8 +45,22 @@ public sealed class Transform
     /// <summary>The direct child at <paramref name="index"/>.</summary>
     public Transform GetChild(int index) => _children[index];
 
-    /// <summary>Raised after a change of local or world pose (the physics binding listens).</summary>
-    internal int Version { get; private set; }
+    // Every pose change takes a new stamp from one counter, so a transform's version (the newest stamp
+    // on its parent chain) moves on whenever it or any parent moves, however the changes interleave.
+    private static long _stampCounter;
+    private long _stamp = System.Threading.Interlocked.Increment(ref _stampCounter);
+
+    /// <summary>Changes whenever this transform or any parent changes pose (the physics binding watches it).</summary>
+    internal long Version
+    {
+        get
+        {
+            long version = _stamp;
+            for (var p = Parent; p is not null; p = p.Parent)
+                if (p._stamp > version) version = p._stamp;
+            return version;
+        }
+    }
 
     /// <summary>Position relative to the parent.</summary>
     public Vec3 LocalPosition
@@ -295,10 +309,15 @@ public sealed class Transform
 
     private void Invalidate()
     {
-        Version++;
+        _stamp = System.Threading.Interlocked.Increment(ref _stampCounter);
+        InvalidateWorld();
+    }
+
+    private void InvalidateWorld()
+    {
         if (_dirty) return;
         _dirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].Invalidate();
+        for (int i = 0; i < _children.Count; i++) _children[i].InvalidateWorld();
     }
 
     private void Refresh()

@@ -94,6 +94,22 @@ public class TransformTests
         Assert.Contains(b, world.Engine.Scenes.ActiveScene.Roots);
     }
 
+    [Fact]
+    public void VersionMovesOnWhenAnyParentMovesEvenIfTheChildWasAlreadyDirty()
+    {
+        var world = new TestWorld();
+        var parent = world.Engine.CreateObject("p");
+        var child = world.Engine.CreateObject("c", parent.Transform);
+        long seen = child.Transform.Version;
+        child.Transform.LocalPosition = new Vec3(1, 0, 0); // the child is dirty now and nobody reads it
+        parent.Transform.Position = new Vec3(0, 0, 5);
+        long afterBoth = child.Transform.Version;
+        Assert.NotEqual(seen, afterBoth);
+        parent.Transform.Position = new Vec3(0, 0, 9); // the child is still dirty from before
+        Assert.NotEqual(afterBoth, child.Transform.Version);
+        Assert.Equal(new Vec3(1, 0, 9), child.Transform.Position);
+    }
+
     internal static void AssertNear(Vec3 expected, Vec3 actual, float tolerance = 1e-4f)
     {
         Assert.True(Vec3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
