@@ -44,7 +44,7 @@ public static class GameScenes
         if (!night)
         {
             var ship = ShipModel.Build(engine, null, WorldLayout.DayShip, Euler.ToQuat(0f, 240f, 0f));
-            SeaWorld.Zone(engine, ship.Transform, "EndGameZone", "EndGame", WorldLayout.DayShip + new Vec3(0f, 2f, 0f), new Vec3(16f, 10f, 30f));
+            SeaWorld.Zone(engine, ship.Transform, "EndGameZone", "EndGame", WorldLayout.DayShip + new Vec3(0f, 2f, 0f), new Vec3(44f, 12f, 44f));
         }
     }
 
@@ -70,17 +70,22 @@ public static class GameScenes
         ui.UI = windows.Windows;
         foreach (var window in windows.Windows) window.SetActive(false);
         var actions = uiRoot.AddComponent<WindowActions>();
-        var buttonAudio = uiRoot.AddComponent<ButtonAudio>();
-        Bind(uiRoot, "SailDayButton", actions.SailByDay, buttonAudio);
-        Bind(uiRoot, "SailNightButton", actions.SailByNight, buttonAudio);
-        Bind(uiRoot, "QuitButton", actions.Quit, buttonAudio);
-        Bind(uiRoot, "LeaveShopButton", actions.LeaveShop, buttonAudio);
-        Bind(uiRoot, "ResumeButton", actions.Resume, buttonAudio);
-        Bind(uiRoot, "MainMenuButton", actions.MainMenu, buttonAudio);
+        Bind(uiRoot, "SailDayButton", actions.SailByDay);
+        Bind(uiRoot, "SailNightButton", actions.SailByNight);
+        Bind(uiRoot, "QuitButton", actions.Quit);
+        Bind(uiRoot, "LeaveShopButton", actions.LeaveShop);
+        Bind(uiRoot, "ResumeButton", actions.Resume);
+        Bind(uiRoot, "MainMenuButton", actions.MainMenu);
+        var playOnly = new List<SceneObject>();
+        foreach (var name in new[] { "HUD", "AimDot" })
+        {
+            if (raft.Transform.Find(name) is { } part) playOnly.Add(part.Owner);
+        }
+        uiRoot.AddComponent<HiddenInMainMenu>().elements = playOnly.ToArray();
     }
 
-    // Every button with this name anywhere under the windows plays the button sounds and runs the action.
-    private static void Bind(SceneObject root, string buttonName, Action action, ButtonAudio audio)
+    // Every button with this name anywhere under the windows runs the action (the windows already play the button sounds).
+    private static void Bind(SceneObject root, string buttonName, Action action)
     {
         var buttons = new List<UiButton>();
         root.GetComponentsInChildren(buttons, includeInactive: true);
@@ -88,8 +93,6 @@ public static class GameScenes
         {
             if (button.Owner.Name != buttonName) continue;
             button.OnClick.AddListener(action);
-            button.OnHighlighted.AddListener(audio.HighlightedSound);
-            button.OnPressed.AddListener(audio.PressedSound);
         }
     }
 

@@ -54,6 +54,21 @@ internal sealed class PhysicsBody
     /// <summary>The step (by the world's step count before it) that the body was last set to be carried in.</summary>
     public long CarriedInStep { get; set; } = -1;
 
+    /// <summary>The step in which game code last pushed this dynamic body by its transform.</summary>
+    public long PushedInStep { get; set; } = -1;
+
+    /// <summary>The body's velocity before this step's push.</summary>
+    public Vec3 PushBase { get; set; }
+
+    /// <summary>The body's spin before this step's push.</summary>
+    public Vec3 PushSpinBase { get; set; }
+
+    /// <summary>The velocity added by this step's push.</summary>
+    public Vec3 PushVelocity { get; set; }
+
+    /// <summary>The spin added by this step's push.</summary>
+    public Vec3 PushSpin { get; set; }
+
     /// <summary>The last damping written, so unchanged drag is not rewritten every step.</summary>
     public (float Linear, float Angular) Damping { get; set; } = (-1f, -1f);
 }

@@ -94,4 +94,22 @@ public class BouyancyPhysicsTests
         Assert.True(pitch < 3f, $"pitched {e.X}");
         Assert.InRange(body.Transform.Position.Y, -0.3f, 0.1f);
     }
+
+    [Fact]
+    public void ABodyMovedByItsTransformIsStoppedBySolidGround()
+    {
+        var (world, _, body) = Box(new Vec3(0, 0f, 0));
+        var wall = world.Engine.CreateObject("Ground");
+        wall.Transform.Position = new Vec3(0, 0, 10);
+        wall.AddComponent<BoxCollider>().Size = new Vec3(20, 10, 2);
+        world.StepSeconds(1f);
+        for (int i = 0; i < 200; i++)
+        {
+            body.Transform.Translate(new Vec3(0, 0, 0.3f));
+            world.Step();
+        }
+        // The wall's face is at z = 9 and the box is 1 m deep: pressed against the face (a little into it, as
+        // the push goes on every step), never driven through.
+        Assert.InRange(body.Transform.Position.Z, 7.8f, 9.0f);
+    }
 }

@@ -1,0 +1,19 @@
+using Driftwood.Platform.Scene;
+
+namespace Driftwood.Game.Content;
+
+/// <summary>Keeps play-only elements (the heads-up display) out of the main menu and shows them in every other scene.</summary>
+public sealed class HiddenInMainMenu : Component
+{
+    /// <summary>The elements to hide while the main menu is the active scene.</summary>
+    public SceneObject[] elements = Array.Empty<SceneObject>();
+
+    protected override void Update()
+    {
+        bool show = Engine.Scenes.ActiveBuildIndex != 0;
+        for (int i = 0; i < elements.Length; i++)
+        {
+            if (elements[i] is { IsAlive: true } element) element.SetActive(show);
+        }
+    }
+}
