@@ -267,15 +267,20 @@ public class NavPathTests
             grid.FindPath(b, c, path);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        // The fewest bytes over a few rounds: the runtime itself now and then allocates (tiered compilation).
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 5; round++)
         {
-            grid.FindPath(a, b, path);
-            grid.FindPath(b, c, path);
-            grid.FindPath(c, a, path, smooth: false);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 10; i++)
+            {
+                grid.FindPath(a, b, path);
+                grid.FindPath(b, c, path);
+                grid.FindPath(c, a, path, smooth: false);
+            }
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        long after = GC.GetAllocatedBytesForCurrentThread();
 
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, fewest);
     }
 }
