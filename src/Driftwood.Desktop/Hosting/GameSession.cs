@@ -46,6 +46,8 @@ public sealed class GameSession
 
         string? dataDirectory = options.DataDirectory is { } dir ? Path.GetFullPath(dir) : null;
         var engine = new Engine(options.Seed, log, dataDirectory);
+        // The latest run's log stays in the data directory, for players' bug reports.
+        log.AttachFile(Path.Combine(engine.Services.DataDirectory, "driftwood.log"));
         if (script is not null) engine.Input.Source = script;
 
         GameBootstrap.Register(engine);

@@ -116,13 +116,14 @@ public sealed class Log
         _count = 0;
     }
 
-    /// <summary>Appends every later line to a log file (the folder is created); failures are reported once and ignored.</summary>
+    /// <summary>Writes every later line to a log file, replacing an earlier one (the folder is created); failures are reported once and ignored.</summary>
     public void AttachFile(string path)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+            _file?.Dispose();
+            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -165,6 +165,18 @@ public class HeadlessRunTests
         Assert.True(sailing.GetProperty("moveAmount")[2].GetDouble() > 1.0);
     }
 
+    [Fact]
+    public void TheRunsLogIsKeptInTheDataDirectory()
+    {
+        using var folder = new TempFolder();
+        string data = folder.File("data");
+        var run = ProgramRun.Of("--headless", "--scene", "99", "--frames", "2", "--data-dir", data);
+
+        Assert.Equal(0, run.ExitCode);
+        string text = File.ReadAllText(Path.Combine(data, "driftwood.log"));
+        Assert.Contains("[info] Demo: the sun starts its round", text);
+    }
+
     private static JsonElement FindObject(JsonElement root, string path)
     {
         foreach (var o in root.GetProperty("objects").EnumerateArray())
