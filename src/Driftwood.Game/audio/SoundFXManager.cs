@@ -18,13 +18,7 @@ public sealed class SoundFXManager : Component
 
     protected override void Awake()
     {
-        if (instance is not null && instance.IsAlive)
-        {
-            Engine.Destroy(Owner);
-            return;
-        }
-        instance = this;
-        Engine.SurviveLoads(Owner);
+        if (!RunWide.Claim(this, ref instance)) return;
 
         foreach (var s in sounds)
         {

@@ -18,13 +18,7 @@ public sealed class GameController : Component
 
     protected override void Awake()
     {
-        if (instance is not null && instance.IsAlive)
-        {
-            Engine.Destroy(Owner);
-            return;
-        }
-        instance = this;
-        Engine.SurviveLoads(Owner);
+        if (!RunWide.Claim(this, ref instance)) return;
     }
 
     protected override void Start() => MusicController();

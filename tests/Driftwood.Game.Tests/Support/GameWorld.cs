@@ -12,7 +12,7 @@ public sealed class GameWorld
 {
     public GameWorld(float fps = 50f, int seed = 1)
     {
-        RunWide.Reset();
+        RunWideStatics.Reset();
         Engine = new Engine(seed, new Log { EchoToConsole = false });
         Controller = new FakeController();
         Engine.Input.Source = Controller;
@@ -46,7 +46,7 @@ public sealed class GameWorld
 }
 
 /// <summary>Clears the run-wide statics between tests.</summary>
-internal static class RunWide
+internal static class RunWideStatics
 {
     public static void Reset()
     {

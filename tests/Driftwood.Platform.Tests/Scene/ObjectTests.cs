@@ -151,41 +151,32 @@ public class ObjectTests
         Assert.Equal("Raft/COM", com.Path);
     }
 
-    private sealed class RunWide : Component
+    private sealed class Hub : Component
     {
-        public static RunWide? instance;
+        public static Hub? instance;
 
-        protected override void Awake()
-        {
-            if (instance is not null && instance.IsAlive)
-            {
-                Engine.Destroy(Owner);
-                return;
-            }
-            instance = this;
-            Engine.SurviveLoads(Owner);
-        }
+        protected override void Awake() => RunWide.Claim(this, ref instance);
     }
 
     [Fact]
     public void RunWideComponentKeepsTheFirstCopyAcrossLoads()
     {
-        RunWide.instance = null;
+        Hub.instance = null;
         var world = new TestWorld();
-        world.Engine.Scenes.Register(1, "One", e => e.CreateObject("Hub").AddComponent<RunWide>());
-        world.Engine.Scenes.Register(2, "Two", e => e.CreateObject("Hub").AddComponent<RunWide>());
+        world.Engine.Scenes.Register(1, "One", e => e.CreateObject("Hub").AddComponent<Hub>());
+        world.Engine.Scenes.Register(2, "Two", e => e.CreateObject("Hub").AddComponent<Hub>());
         world.Engine.Scenes.LoadNow(1);
-        var first = RunWide.instance;
+        var first = Hub.instance;
         world.Step();
         world.Engine.Scenes.LoadAsync(2);
         world.Step(3);
-        Assert.Same(first, RunWide.instance);
+        Assert.Same(first, Hub.instance);
         Assert.True(first!.IsAlive);
         Assert.True(first.Owner.SurvivesLoads);
-        var hubs = new List<RunWide>();
+        var hubs = new List<Hub>();
         world.Engine.FindObjectsOfType(hubs);
         Assert.Single(hubs);
-        RunWide.instance = null;
+        Hub.instance = null;
     }
 
     private static void AssertNear(Vec3 expected, Vec3 actual, float tolerance = 1e-3f)
