@@ -4,9 +4,10 @@ namespace Driftwood.Game;
 
 /// <summary>
 /// The hub of a run: one for the whole run, surviving scene loads. For now it offers pausing and
-/// resuming (the shop zone pauses through it), the choice between menu music and sea ambience, and
-/// quitting; the per-scene configuration, the start routines and the back button come with the
-/// rest of the game flow.
+/// resuming (the shop zone pauses through it), the back button's pause menu, the choice between
+/// menu music and sea ambience (made again after every scene load), and quitting; the rest of the
+/// per-scene configuration, the start routines and the full-size map come with the rest of the
+/// game flow.
 /// </summary>
 public sealed class GameController : Component
 {
@@ -22,6 +23,36 @@ public sealed class GameController : Component
     }
 
     protected override void Start() => MusicController();
+
+    protected override void OnSceneLoaded(GameScene scene) => MusicController();
+
+    protected override void Update()
+    {
+        if (Engine.Scenes.ActiveBuildIndex == 0) return;
+        if (!InputManager.PauseButton() || Blocked()) return;
+        if (!pause)
+        {
+            pause = true;
+            Time.TimeScale = 0f;
+            Engine.FindObjectOfType<UIController>()?.SwitchWindow("PauseMenu_UI");
+        }
+        else
+        {
+            pause = false;
+            Time.TimeScale = 1f;
+            Engine.FindObjectOfType<UIController>()?.SwitchWindow(null);
+        }
+    }
+
+    // No pausing once the game is won or lost, or while the raft is at the shop.
+    private bool Blocked()
+    {
+        var raft = Engine.FindObjectOfType<RaftController>();
+        if (raft is not null && raft.win) return true;
+        var stats = Engine.FindObjectOfType<PlayerStats>();
+        if (stats is not null && stats.Die()) return true;
+        return raft is not null && raft.enterShop;
+    }
 
     /// <summary>Freezes the game: time scale 0.</summary>
     public void Pause()

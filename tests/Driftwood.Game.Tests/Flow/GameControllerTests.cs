@@ -1,0 +1,65 @@
+using Driftwood.Game.Tests.Support;
+using Driftwood.Platform.Input;
+using Driftwood.Platform.Scene;
+
+namespace Driftwood.Game.Tests.Flow;
+
+public class GameControllerTests
+{
+    private static (GameWorld, GameController, UIController, RaftController, PlayerStats) World(int buildIndex = 1)
+    {
+        var world = new GameWorld();
+        GameController game = null!;
+        UIController ui = null!;
+        RaftController raft = null!;
+        PlayerStats stats = null!;
+        world.LoadScene(buildIndex, e =>
+        {
+            game = e.CreateObject("GameController").AddComponent<GameController>();
+            ui = e.CreateObject("UI").AddComponent<UIController>();
+            ui.UI = new[] { e.CreateObject("PauseMenu_UI", ui.Transform) };
+            ui.UI[0].SetActive(false);
+            var obj = e.CreateObject("Raft");
+            stats = obj.AddComponent<PlayerStats>();
+            raft = obj.AddComponent<RaftController>();
+        });
+        world.Step();
+        return (world, game, ui, raft, stats);
+    }
+
+    private static void Back(GameWorld world)
+    {
+        world.Controller.Tap(ControllerButton.Back);
+        world.Step(2);
+    }
+
+    [Fact]
+    public void TheBackButtonPausesWithThePauseMenuAndResumes()
+    {
+        var (world, game, ui, _, _) = World();
+        Back(world);
+        Assert.True(game.pause);
+        Assert.Equal(0f, world.Engine.Time.TimeScale);
+        Assert.True(ui.UI[0].ActiveSelf);
+        Back(world);
+        Assert.False(game.pause);
+        Assert.Equal(1f, world.Engine.Time.TimeScale);
+        Assert.False(ui.UI[0].ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("win")]
+    [InlineData("dead")]
+    [InlineData("shop")]
+    [InlineData("menu")]
+    public void NoPausingWhenWonDeadAtTheShopOrInTheMenu(string why)
+    {
+        var (world, game, _, raft, stats) = World(why == "menu" ? 0 : 1);
+        if (why == "win") raft.win = true;
+        if (why == "dead") stats.currentHealth = 0;
+        if (why == "shop") raft.enterShop = true;
+        Back(world);
+        Assert.False(game.pause);
+        Assert.Equal(1f, world.Engine.Time.TimeScale);
+    }
+}
