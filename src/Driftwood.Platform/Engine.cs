@@ -29,6 +29,7 @@ public sealed partial class Engine
     private readonly List<SceneObject> _pendingActivation = new();
     private readonly List<IEngineSystem> _systems = new();
     private int _batchDepth;
+    private int _batchStart;
     private double _accumulator;
     private long _serial;
     private bool _componentsNeedSweep;
@@ -156,19 +157,22 @@ public sealed partial class Engine
     /// <summary>Begins a batch: objects activated inside it wake (Awake, OnEnable) only when the outermost batch ends, in creation order.</summary>
     public BatchScope BeginBatch()
     {
-        _batchDepth++;
+        if (_batchDepth++ == 0) _batchStart = _pendingActivation.Count;
         return new BatchScope(this);
     }
 
     internal void EndBatch()
     {
         if (--_batchDepth > 0) return;
-        for (int i = 0; i < _pendingActivation.Count; i++)
+        // An Awake woken here may clone (a batch of its own): that batch wakes only its own objects, past
+        // ours, and leaves ours to this loop, so no one is enabled before its Awake has returned.
+        int start = _batchStart;
+        for (int i = start; i < _pendingActivation.Count; i++)
         {
             var obj = _pendingActivation[i];
             if (obj.IsAlive && obj.ActiveInHierarchy) ActivateNow(obj);
         }
-        _pendingActivation.Clear();
+        _pendingActivation.RemoveRange(start, _pendingActivation.Count - start);
     }
 
     /// <summary>Ends a batch begun by <see cref="BeginBatch"/>.</summary>

@@ -280,6 +280,13 @@ public sealed class Transform
             int slash = nameOrPath.IndexOf('/', start);
             int end = slash < 0 ? nameOrPath.Length : slash;
             var part = nameOrPath.AsSpan(start, end - start);
+            // A doubled or trailing slash names no step ("Panel/" is the panel).
+            if (part.IsEmpty)
+            {
+                if (slash < 0) return current;
+                start = slash + 1;
+                continue;
+            }
             Transform? next = null;
             foreach (var child in current._children)
             {

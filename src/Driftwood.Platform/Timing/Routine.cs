@@ -13,6 +13,7 @@ public sealed class Routine
     private Wait _wait;
     private double _resumeAt;
     private long _yieldFrame;
+    private bool _stepping;
 
     internal Routine(Component host, IEnumerator<Wait> steps)
     {
@@ -30,6 +31,12 @@ public sealed class Routine
     {
         if (IsDone) return;
         IsDone = true;
+        // A routine stopping itself is still inside its step: its clean-up runs once the step yields.
+        if (!_stepping) DisposeSteps();
+    }
+
+    private void DisposeSteps()
+    {
         try
         {
             _steps.Dispose();
@@ -44,6 +51,7 @@ public sealed class Routine
     internal bool Step(Time time, Action<Routine, Exception> onError)
     {
         bool more;
+        _stepping = true;
         try
         {
             more = _steps.MoveNext();
@@ -52,6 +60,15 @@ public sealed class Routine
         {
             onError(this, e);
             more = false;
+        }
+        finally
+        {
+            _stepping = false;
+        }
+        if (IsDone)
+        {
+            if (more) DisposeSteps();
+            return false;
         }
         if (!more)
         {

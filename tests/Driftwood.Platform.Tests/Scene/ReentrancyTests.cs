@@ -1,0 +1,139 @@
+using Driftwood.Platform.Scene;
+using Driftwood.Platform.Tests.Support;
+using Driftwood.Platform.Timing;
+
+namespace Driftwood.Platform.Tests.Scene;
+
+/// <summary>Callbacks that create, clone, stop or find things while the engine is in the middle of its own work.</summary>
+public class ReentrancyTests
+{
+    // Shared by reference between a template and its clones (a plain class is not copied deep).
+    private sealed class Journal
+    {
+        public readonly List<string> lines = new();
+    }
+
+    private sealed class Spawner : Component
+    {
+        public Journal journal = null!;
+        public string label = "";
+        public SceneObject? cloneOnAwake;
+
+        protected override void Awake()
+        {
+            journal.lines.Add(label + ".Awake");
+            if (cloneOnAwake is not null) Engine.Clone(cloneOnAwake);
+            journal.lines.Add(label + ".AwakeEnd");
+        }
+
+        protected override void OnEnable() => journal.lines.Add(label + ".OnEnable");
+    }
+
+    private static Spawner Put(SceneObject obj, Journal journal, string label, SceneObject? cloneOnAwake = null)
+    {
+        var s = obj.AddComponent<Spawner>();
+        s.journal = journal;
+        s.label = label;
+        s.cloneOnAwake = cloneOnAwake;
+        return s;
+    }
+
+    [Theory]
+    [InlineData("scene build")]
+    [InlineData("clone")]
+    public void CloningInsideAwakeLetsTheOuterWakeFinishInOrder(string during)
+    {
+        var world = new TestWorld();
+        var journal = new Journal();
+        var bullet = world.Engine.CreateTemplate("Bullet");
+        Put(bullet, journal, "bullet");
+
+        void Build(Engine e, Transform? parent)
+        {
+            Put(e.CreateObject("gun", parent), journal, "gun", bullet);
+            Put(e.CreateObject("other", parent), journal, "other");
+        }
+
+        if (during == "scene build")
+        {
+            world.LoadScene(1, e => Build(e, null));
+        }
+        else
+        {
+            world.LoadScene(1, _ => { });
+            var armoury = world.Engine.CreateTemplate("Armoury");
+            Build(world.Engine, armoury.Transform);
+            world.Engine.Clone(armoury);
+        }
+
+        Assert.Equal(new[]
+        {
+            "gun.Awake", "bullet.Awake", "bullet.AwakeEnd", "bullet.OnEnable", "gun.AwakeEnd", "gun.OnEnable",
+            "other.Awake", "other.AwakeEnd", "other.OnEnable",
+        }, journal.lines);
+    }
+
+    private sealed class Chain : Component
+    {
+        public readonly List<string> log = new();
+
+        public IEnumerable<Wait> First()
+        {
+            try
+            {
+                log.Add("first");
+                yield return Wait.NextFrame;
+                StartRoutine(Second());
+                StopRoutine(Self);
+                log.Add("first after stop");
+                yield return Wait.NextFrame;
+                log.Add("first resumed");
+            }
+            finally
+            {
+                log.Add("first finally");
+            }
+        }
+
+        public IEnumerable<Wait> Second()
+        {
+            log.Add("second");
+            yield return Wait.NextFrame;
+            log.Add("second resumed");
+        }
+
+        public Routine? Self;
+    }
+
+    [Fact]
+    public void ARoutineThatStartsAnotherAndStopsItselfEndsWithItsCleanUpAndTheOtherRuns()
+    {
+        var world = new TestWorld();
+        Chain chain = null!;
+        world.LoadScene(1, e => chain = e.CreateObject("chain").AddComponent<Chain>());
+        chain.Self = chain.StartRoutine(chain.First());
+        world.Step(3);
+        Assert.True(chain.Self.IsDone);
+        Assert.Equal(new[] { "first", "second", "first after stop", "first finally", "second resumed" }, chain.log);
+    }
+
+    [Theory]
+    [InlineData("Root", "Root")]
+    [InlineData("Root/", "Root")]
+    [InlineData("/Root/Child", "Child")]
+    [InlineData("Root/Child/", "Child")]
+    [InlineData("Root/Child/Leaf/", "Leaf")]
+    [InlineData("Root//Child", "Child")]
+    public void FindingByPathIgnoresStraySlashes(string path, string expected)
+    {
+        var world = new TestWorld();
+        world.LoadScene(1, e =>
+        {
+            var root = e.CreateObject("Root");
+            var child = e.CreateObject("Child", root.Transform);
+            e.CreateObject("Leaf", child.Transform);
+        });
+        Assert.Equal(expected, world.Engine.Find(path)?.Name);
+        Assert.Equal(expected, world.Engine.FindByPath(path)?.Name);
+    }
+}
