@@ -6,6 +6,7 @@ namespace Driftwood.Platform;
 public sealed partial class Engine
 {
     private readonly List<PendingDestroy> _destroyQueue = new();
+    private readonly Stack<List<SceneObject>> _treeLists = new();
 
     private readonly record struct PendingDestroy(SceneObject? Obj, Component? Comp, double At);
 
@@ -32,11 +33,23 @@ public sealed partial class Engine
     public void DestroyNow(SceneObject obj)
     {
         if (!obj.IsAlive) return;
-        DisableTree(obj);
-        DestroyTree(obj);
-        var parent = obj.Transform.Parent;
-        if (parent is not null) parent.DetachChild(obj.Transform);
-        else obj.Scene?.RootList.Remove(obj);
+        // The tree is taken as it stands now: a child that moves itself away in its OnDisable is destroyed
+        // with the rest, and its siblings are not skipped.
+        var before = RentTreeList();
+        var after = RentTreeList();
+        CollectTree(obj, before, after);
+        for (int i = 0; i < before.Count; i++) DisableObject(before[i]);
+        for (int i = 0; i < after.Count; i++) DestroyObject(after[i]);
+        for (int i = 0; i < after.Count; i++)
+        {
+            var o = after[i];
+            var parent = o.Transform.Parent;
+            if (o != obj && parent is not null && !parent.Owner.IsAlive) continue;
+            if (parent is not null) parent.DetachChild(o.Transform);
+            else o.Scene?.RootList.Remove(o);
+        }
+        ReturnTreeList(before);
+        ReturnTreeList(after);
         _componentsNeedSweep = true;
     }
 
@@ -79,7 +92,25 @@ public sealed partial class Engine
         _destroyQueue.RemoveRange(kept + added, _destroyQueue.Count - kept - added);
     }
 
-    private void DisableTree(SceneObject obj)
+    private List<SceneObject> RentTreeList() => _treeLists.Count > 0 ? _treeLists.Pop() : new List<SceneObject>();
+
+    private void ReturnTreeList(List<SceneObject> list)
+    {
+        list.Clear();
+        _treeLists.Push(list);
+    }
+
+    // Parents before children (the order of OnDisable), and children before parents (the order of OnDestroy).
+    private static void CollectTree(SceneObject obj, List<SceneObject> parentsFirst, List<SceneObject> childrenFirst)
+    {
+        if (!obj.IsAlive) return;
+        parentsFirst.Add(obj);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectTree(children[i].Owner, parentsFirst, childrenFirst);
+        childrenFirst.Add(obj);
+    }
+
+    private void DisableObject(SceneObject obj)
     {
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
@@ -90,14 +121,10 @@ public sealed partial class Engine
             Invoke(c, Callback.OnDisable);
         }
         Routines.StopAllOn(obj);
-        var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) DisableTree(children[i].Owner);
     }
 
-    private void DestroyTree(SceneObject obj)
+    private void DestroyObject(SceneObject obj)
     {
-        var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) DestroyTree(children[i].Owner);
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {

@@ -209,7 +209,13 @@ public sealed class SceneObject
             else Engine.OnObjectDeactivated(this);
         }
         var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++) children[i].Owner.RefreshActivation();
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            child.Owner.RefreshActivation();
+            // A child that moved itself away in its OnDisable shifts the rest down: look at this place again.
+            if (i < children.Count && children[i] != child) i--;
+        }
     }
 
     internal void MarkDestroyed()

@@ -136,4 +136,47 @@ public class ReentrancyTests
         Assert.Equal(expected, world.Engine.Find(path)?.Name);
         Assert.Equal(expected, world.Engine.FindByPath(path)?.Name);
     }
+
+    private sealed class LeavesOnDisable : Component
+    {
+        protected override void OnDisable() => Transform.SetParent(null);
+    }
+
+    [Theory]
+    [InlineData("destroy")]
+    [InlineData("deactivate")]
+    public void AChildMovingItselfAwayInOnDisableDoesNotHideItsSibling(string how)
+    {
+        var world = new TestWorld();
+        SceneObject parent = null!, leaver = null!, sibling = null!;
+        Recorder recorder = null!;
+        world.LoadScene(1, e =>
+        {
+            parent = e.CreateObject("parent");
+            leaver = e.CreateObject("leaver", parent.Transform);
+            leaver.AddComponent<LeavesOnDisable>();
+            sibling = e.CreateObject("sibling", parent.Transform);
+            recorder = sibling.AddComponent<Recorder>();
+        });
+        world.Step();
+
+        if (how == "destroy") world.Engine.Destroy(parent);
+        else parent.SetActive(false);
+        world.Step();
+
+        Assert.Contains("r.OnDisable", recorder.journal);
+        Assert.False(sibling.ActiveInHierarchy);
+        if (how == "destroy")
+        {
+            // Taken down with the tree it belonged to when the destruction began, and gone from the scene.
+            Assert.False(sibling.IsAlive);
+            Assert.False(leaver.IsAlive);
+            Assert.DoesNotContain(leaver, world.Engine.Scenes.ActiveScene.Roots);
+        }
+        else
+        {
+            Assert.True(leaver.ActiveInHierarchy);
+            Assert.True(leaver.GetComponent<LeavesOnDisable>()!.IsActiveAndEnabled);
+        }
+    }
 }
