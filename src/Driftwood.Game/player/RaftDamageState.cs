@@ -31,7 +31,9 @@ public sealed class RaftDamageState : Component
             SetMaterial(2, damagedRaftMat, 1);
             return;
         }
+        // Whether a part was restyled is the shop's to say; with no shop in the scene the look is left alone.
         var upgrades = Engine.FindObjectOfType<Shop>()?.upgrades;
+        if (upgrades is null) return;
         if (!Owned(upgrades, 0)) SetMaterial(2, normalRaftMat, 1);
         if (!Owned(upgrades, 1))
         {
@@ -40,7 +42,7 @@ public sealed class RaftDamageState : Component
         }
     }
 
-    private static bool Owned(bool[]? upgrades, int index) => upgrades is not null && index < upgrades.Length && upgrades[index];
+    private static bool Owned(bool[] upgrades, int index) => index < upgrades.Length && upgrades[index];
 
     private void SetMaterial(int renderer, Material[] set, int material)
     {

@@ -34,13 +34,24 @@ public class RaftDamageStateTests
     [Fact]
     public void AHitLeavingOneHeartLooksDamagedAndALaterHitAtHigherHealthRestores()
     {
-        var (_, stats, look, _) = World(withShop: false);
+        var (_, stats, look, _) = World(withShop: true);
         stats.currentHealth = 1;
         look.DamageRaftTexture();
         Assert.Equal(new[] { "deck-damaged", "deck-damaged", "sail-damaged" }, Looks(look));
         stats.currentHealth = 2; // healed to 3, then hurt again
         look.DamageRaftTexture();
         Assert.Equal(new[] { "deck", "deck", "sail" }, Looks(look));
+    }
+
+    [Fact]
+    public void WithoutAShopTheDamagedLookStillShowsButIsNeverRestored()
+    {
+        var (_, stats, look, _) = World(withShop: false);
+        stats.currentHealth = 0;
+        look.DamageRaftTexture();
+        stats.currentHealth = 3;
+        look.DamageRaftTexture();
+        Assert.Equal(new[] { "deck-damaged", "deck-damaged", "sail-damaged" }, Looks(look));
     }
 
     [Theory]

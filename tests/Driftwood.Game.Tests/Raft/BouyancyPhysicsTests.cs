@@ -35,6 +35,41 @@ public class BouyancyPhysicsTests
         Assert.InRange(MathF.Abs(body.Velocity.Y), 0f, 0.02f);
     }
 
+    // Upward acceleration = 9.81 × (forceFactor − 0.125 × v.y) − downForce, with forceFactor = 1 − y / 0.97;
+    // none at all (not even the extra weight) from the threshold up.
+    [Theory]
+    [InlineData(0f, 0f, 8.81f)]
+    [InlineData(0f, 2f, 6.3575f)]
+    [InlineData(0.485f, 0f, 3.905f)]
+    [InlineData(-0.5f, 20f, -10.6645f)]
+    [InlineData(0.97f, 0f, 0f)]
+    [InlineData(1.5f, -3f, 0f)]
+    public void OneStepOfLiftMatchesTheFloatForce(float y, float vy, float acceleration)
+    {
+        var (world, _, body) = Box(new Vec3(0, y, 0), gravity: false);
+        world.Step();
+        body.Transform.Position = new Vec3(0, y, 0);
+        body.Velocity = new Vec3(0, vy, 0);
+        world.Step();
+        float seen = (body.Velocity.Y - vy) / world.Engine.Time.FixedDeltaTime;
+        Assert.Equal(acceleration, seen, 1);
+    }
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 1f)]
+    public void AFixedActionPointRocksTheBodyOnlyWhenWanted(bool wanted, float minimumSpin)
+    {
+        var (world, floater, body) = Box(new Vec3(0, 0.3f, 0));
+        floater.actionPointoffset = new Vec3(0.4f, 0f, 0f);
+        floater.wantActionpoint = wanted;
+        floater.wantRandomOffset = false;
+        world.StepSeconds(0.5f);
+        float spin = body.AngularVelocity.Length();
+        if (wanted) Assert.True(spin > minimumSpin * 0.01f, $"spin {spin}");
+        else Assert.True(spin < 1e-3f, $"spin {spin}");
+    }
+
     [Fact]
     public void NothingPushesAPointAtOrAboveTheThreshold()
     {

@@ -68,6 +68,51 @@ public class MovementControllerTests
     }
 
     [Fact]
+    public void ASwipeChangesTheTargetFromTheNextFrameAndTheSpeedFollowsWithTheWaterResistance()
+    {
+        var (world, raft) = Raft();
+        world.Controller.Tap(ControllerButton.PadUp);
+        world.Step(2); // press, then the release that counts
+        Assert.Equal(5f, raft.forwardSpeed);
+        Assert.Equal(0f, raft.moveAmount.Z);
+        world.Step();
+        Assert.True(raft.moveAmount.Z > 0f);
+        // Critically damped with a smoothing time of 1.5 s: 1 − 3/e² of the way there after 1.5 s.
+        world.StepSeconds(1.5f - world.FrameTime);
+        Assert.InRange(raft.moveAmount.Z, 2.8f, 3.15f);
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0f, 1f)]
+    [InlineData(-0.3f, 0f, -1f)]
+    [InlineData(0f, 0.6f, 1f)]
+    [InlineData(-0.4f, 0.4f, 0f)]
+    [InlineData(-0.8f, 0.2f, -1f)]
+    public void SteeringIsTheSumOfTheTouchpadAndTheThumbstickAtFullTurnSpeed(float touch, float stick, float sign)
+    {
+        var (world, raft) = Raft();
+        if (touch != 0f) world.Controller.Touch(touch, 0f);
+        world.Controller.Stick(stick, 0f);
+        world.StepSeconds(6f);
+        Assert.Equal(touch + stick, raft.direction, 4);
+        Assert.Equal(sign * raft.turnSpeed, raft.rotateAmount.Y, 0);
+    }
+
+    [Fact]
+    public void WhilePausedSwipesChangeTheCommandButNothingMoves()
+    {
+        var (world, raft) = Raft();
+        world.Engine.Time.TimeScale = 0f;
+        var at = raft.Transform.Position;
+        Swipe(world, ControllerButton.PadUp, 2);
+        world.Controller.Touch(1f, 0f);
+        world.Step(20);
+        Assert.Equal(10f, raft.forwardSpeed);
+        Assert.Equal((Vec3.Zero, Vec3.Zero), (raft.moveAmount, raft.rotateAmount));
+        Assert.Equal(at, raft.Transform.Position);
+    }
+
+    [Fact]
     public void SailingMovesTheRaftAlongItsOwnForwardAxis()
     {
         var (world, raft) = Raft();
@@ -96,15 +141,18 @@ public class MovementControllerTests
         Assert.InRange(raft.rotateAmount.Y, 0f, 0.1f);
     }
 
-    [Fact]
-    public void OnDeathTheRaftHaltsAtOnceAndKeepsItsMoveAmount()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OnDeathOrWinTheRaftHaltsAtOnceAndKeepsItsMoveAmount(bool win)
     {
         var (world, raft) = Raft();
         Swipe(world, ControllerButton.PadUp, 2);
         world.Controller.Touch(1f, 0f);
         world.StepSeconds(3f);
         var kept = raft.moveAmount;
-        raft.GetComponent<PlayerStats>()!.currentHealth = 0;
+        if (win) raft.GetComponent<RaftController>()!.win = true;
+        else raft.GetComponent<PlayerStats>()!.currentHealth = 0;
         world.Step();
         var at = raft.Transform.Position;
         world.StepSeconds(1f);

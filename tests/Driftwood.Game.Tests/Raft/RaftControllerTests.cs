@@ -122,6 +122,18 @@ public class RaftControllerTests
     }
 
     [Fact]
+    public void BeachedOutOfBoundsBothCountdownsRun()
+    {
+        var f = Build();
+        f.raft.beachDuration = 4f;
+        f.raft.boundsDuration = 5f;
+        f.raft.beached = true;
+        f.raft.outOfBounds = true;
+        f.world.StepSeconds(5.5f);
+        Assert.Equal(2, f.stats.currentHealth);
+    }
+
+    [Fact]
     public void PausedTimeStopsTheCountdowns()
     {
         var f = Build();

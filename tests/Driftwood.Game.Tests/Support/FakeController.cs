@@ -24,4 +24,7 @@ public sealed class FakeController : IInputSource
     public void Touch(float x, float y = 0f) => _pending.Add(i => i.Touch(x, y));
 
     public void Untouch() => _pending.Add(i => i.Untouch());
+
+    /// <summary>Moves the secondary thumbstick (which the handheld touchpad controller lacks).</summary>
+    public void Stick(float x, float y = 0f) => _pending.Add(i => i.SetThumbstick(x, y));
 }
