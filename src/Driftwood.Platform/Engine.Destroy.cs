@@ -32,7 +32,8 @@ public sealed partial class Engine
     /// <summary>Destroys an object and its children at once (scene unloads and tests; game code uses <see cref="Destroy(SceneObject?, float)"/>).</summary>
     public void DestroyNow(SceneObject obj)
     {
-        if (!obj.IsAlive) return;
+        // Asked again from an OnDestroy of the tree being taken down: the first call finishes the job.
+        if (!obj.IsAlive || obj.Destroying) return;
         // The tree is taken as it stands now: a child that moves itself away in its OnDisable is destroyed
         // with the rest, and its siblings are not skipped.
         var before = RentTreeList();
@@ -56,7 +57,8 @@ public sealed partial class Engine
     /// <summary>Destroys one component at once.</summary>
     public void DestroyNow(Component component)
     {
-        if (!component.IsAlive) return;
+        if (!component.IsAlive || component.Destroying) return;
+        component.Destroying = true;
         if (component.EnabledState)
         {
             component.EnabledState = false;
@@ -103,7 +105,8 @@ public sealed partial class Engine
     // Parents before children (the order of OnDisable), and children before parents (the order of OnDestroy).
     private static void CollectTree(SceneObject obj, List<SceneObject> parentsFirst, List<SceneObject> childrenFirst)
     {
-        if (!obj.IsAlive) return;
+        if (!obj.IsAlive || obj.Destroying) return;
+        obj.Destroying = true;
         parentsFirst.Add(obj);
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++) CollectTree(children[i].Owner, parentsFirst, childrenFirst);
@@ -129,7 +132,8 @@ public sealed partial class Engine
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.Destroyed) continue;
+            if (c.Destroyed || c.Destroying) continue;
+            c.Destroying = true;
             if (c.Awoken) Invoke(c, Callback.OnDestroy);
             c.Destroyed = true;
         }

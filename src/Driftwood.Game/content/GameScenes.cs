@@ -61,11 +61,12 @@ public static class GameScenes
         SoundRegistryBuilder.Build(engine, Mixer);
 
         var game = engine.CreateObject("GameController");
-        game.AddComponent<GameController>();
+        var controller = game.AddComponent<GameController>();
         game.AddComponent<Shop>();
 
         var uiRoot = engine.CreateObject("UI");
         var ui = uiRoot.AddComponent<UIController>();
+        controller.uI = ui;
         var windows = GameWindows.Build(engine, uiRoot.Transform);
         ui.UI = windows.Windows;
         foreach (var window in windows.Windows) window.SetActive(false);

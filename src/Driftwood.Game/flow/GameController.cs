@@ -5,12 +5,15 @@ namespace Driftwood.Game;
 /// <summary>
 /// The hub of a run: one for the whole run, surviving scene loads. For now it offers pausing and
 /// resuming (the shop zone pauses through it), the back button's pause menu, the choice between
-/// menu music and sea ambience (made again after every scene load), and quitting; the rest of the
+/// menu music and sea ambience (made again, scene by scene, after every load), and quitting; the rest of the
 /// per-scene configuration, the start routines and the full-size map come with the rest of the
 /// game flow.
 /// </summary>
 public sealed class GameController : Component
 {
+    /// <summary>Window switcher for the start, pause and closed states; the scene's one is used when unset.</summary>
+    public UIController? uI;
+
     /// <summary>True while the game controller holds the game paused.</summary>
     public bool pause;
 
@@ -24,7 +27,7 @@ public sealed class GameController : Component
 
     protected override void Start() => MusicController();
 
-    protected override void OnSceneLoaded(GameScene scene) => MusicController();
+    protected override void OnSceneLoaded(GameScene scene) => SceneSounds(Engine.Scenes.ActiveBuildIndex);
 
     protected override void Update()
     {
@@ -34,15 +37,17 @@ public sealed class GameController : Component
         {
             pause = true;
             Time.TimeScale = 0f;
-            Engine.FindObjectOfType<UIController>()?.SwitchWindow("PauseMenu_UI");
+            Windows()?.SwitchWindow("PauseMenu_UI");
         }
         else
         {
             pause = false;
             Time.TimeScale = 1f;
-            Engine.FindObjectOfType<UIController>()?.SwitchWindow(null);
+            Windows()?.SwitchWindow(null);
         }
     }
+
+    private UIController? Windows() => uI is { IsAlive: true } ? uI : Engine.FindObjectOfType<UIController>();
 
     // No pausing once the game is won or lost, or while the raft is at the shop.
     private bool Blocked()
@@ -86,6 +91,35 @@ public sealed class GameController : Component
             sounds.Play("Wind");
             sounds.Play("BoatCreak");
             sounds.Play("Water");
+        }
+    }
+
+    // After a load the night keeps its creaks and waves but not the wind, and every scene but the two
+    // sailing ones gets the menu music; the button-bound choice above knows only menu and sea.
+    private void SceneSounds(int buildIndex)
+    {
+        var sounds = Engine.FindObjectOfType<SoundFXManager>();
+        if (sounds is null) return;
+        if (buildIndex == 1)
+        {
+            sounds.Stop("Theme");
+            sounds.Play("Wind");
+            sounds.Play("BoatCreak");
+            sounds.Play("Water");
+        }
+        else if (buildIndex == 2)
+        {
+            sounds.Stop("Theme");
+            sounds.Stop("Wind");
+            sounds.Play("BoatCreak");
+            sounds.Play("Water");
+        }
+        else
+        {
+            sounds.Play("Theme");
+            sounds.Stop("Wind");
+            sounds.Stop("BoatCreak");
+            sounds.Stop("Water");
         }
     }
 

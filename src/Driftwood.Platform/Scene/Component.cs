@@ -48,6 +48,7 @@ public abstract class Component
     public bool IsActiveAndEnabled => EnabledState;
 
     internal bool Destroyed { get; set; }
+    internal bool Destroying { get; set; }
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
     internal bool EnabledState { get; set; }

@@ -67,6 +67,8 @@ public sealed class SceneObject
 
     internal bool DestroyQueued { get; set; }
 
+    internal bool Destroying { get; set; }
+
     /// <summary>The path of names from the root, separated by '/'.</summary>
     public string Path
     {

@@ -1,3 +1,4 @@
+using Driftwood.Game.Content;
 using Driftwood.Game.Tests.Support;
 using Driftwood.Platform.Input;
 using Driftwood.Platform.Scene;
@@ -61,5 +62,31 @@ public class GameControllerTests
         Back(world);
         Assert.False(game.pause);
         Assert.Equal(1f, world.Engine.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(0, "Theme")]
+    [InlineData(1, "Wind BoatCreak Water")]
+    [InlineData(2, "BoatCreak Water")]
+    [InlineData(3, "Theme")]
+    public void EachLoadChoosesTheScenesSounds(int buildIndex, string playing)
+    {
+        var world = new GameWorld();
+        SoundFXManager sounds = null!;
+        world.LoadScene(1, e =>
+        {
+            e.CreateObject("GameController").AddComponent<GameController>();
+            var host = e.CreateObject("Sounds");
+            sounds = host.AddComponent<SoundFXManager>();
+            sounds.sounds = new[] { "Theme", "Wind", "BoatCreak", "Water" }
+                .Select(name => new Sound { name = name, clip = SoundBank.Get(name), parent = host, loop = true })
+                .ToArray();
+        });
+        world.Step();
+        world.LoadScene(buildIndex, _ => { });
+        world.Step();
+
+        var heard = sounds.sounds.Where(s => s.source!.IsPlaying).Select(s => s.name);
+        Assert.Equal(playing, string.Join(" ", heard));
     }
 }

@@ -179,4 +179,47 @@ public class ReentrancyTests
             Assert.True(leaver.GetComponent<LeavesOnDisable>()!.IsActiveAndEnabled);
         }
     }
+
+    private sealed class DestroysAgain : Component
+    {
+        public string what = "";
+        public int destroys;
+
+        protected override void OnDestroy()
+        {
+            // Without a guard each of these calls back into this OnDestroy until the stack runs out.
+            if (++destroys > 3) return;
+            if (what == "its object") Engine.DestroyNow(Owner);
+            else if (what == "itself") Engine.DestroyNow(this);
+            else Engine.DestroyNow(Transform.Parent!.Owner);
+        }
+    }
+
+    [Theory]
+    [InlineData("its object", "object")]
+    [InlineData("itself", "object")]
+    [InlineData("itself", "component")]
+    [InlineData("its parent", "parent")]
+    public void DestroyingAgainFromOnDestroyRunsOnDestroyOnce(string what, string destroyed)
+    {
+        var world = new TestWorld();
+        SceneObject parent = null!;
+        DestroysAgain component = null!;
+        world.LoadScene(1, e =>
+        {
+            parent = e.CreateObject("parent");
+            component = e.CreateObject("child", parent.Transform).AddComponent<DestroysAgain>();
+            component.what = what;
+        });
+        world.Step();
+
+        if (destroyed == "object") world.Engine.Destroy(component.Owner);
+        else if (destroyed == "component") world.Engine.Destroy(component);
+        else world.Engine.Destroy(parent);
+        world.Step();
+
+        Assert.Equal(1, component.destroys);
+        Assert.False(component.IsAlive);
+        Assert.False(parent.IsAlive && destroyed == "parent");
+    }
 }
