@@ -31,9 +31,8 @@ public sealed class RaftDamageState : Component
             SetMaterial(2, damagedRaftMat, 1);
             return;
         }
-        // Whether a part was restyled is the shop's to say; with no shop in the scene the look is left alone.
-        var upgrades = Engine.FindObjectOfType<Shop>()?.upgrades;
-        if (upgrades is null) return;
+        // Whether a part was restyled is the shop's to say; with no shop in the scene nothing was bought.
+        var upgrades = Engine.FindObjectOfType<Shop>()?.upgrades ?? Array.Empty<bool>();
         if (!Owned(upgrades, 0)) SetMaterial(2, normalRaftMat, 1);
         if (!Owned(upgrades, 1))
         {

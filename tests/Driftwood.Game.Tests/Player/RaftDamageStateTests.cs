@@ -44,14 +44,15 @@ public class RaftDamageStateTests
     }
 
     [Fact]
-    public void WithoutAShopTheDamagedLookStillShowsButIsNeverRestored()
+    public void WithoutAShopNothingCountsAsBoughtSoTheNormalLookReturns()
     {
         var (_, stats, look, _) = World(withShop: false);
         stats.currentHealth = 0;
         look.DamageRaftTexture();
+        Assert.Equal(new[] { "deck-damaged", "deck-damaged", "sail-damaged" }, Looks(look));
         stats.currentHealth = 3;
         look.DamageRaftTexture();
-        Assert.Equal(new[] { "deck-damaged", "deck-damaged", "sail-damaged" }, Looks(look));
+        Assert.Equal(new[] { "deck", "deck", "sail" }, Looks(look));
     }
 
     [Theory]
