@@ -6,8 +6,11 @@ namespace Driftwood.Desktop.Hosting;
 /// The headless run: no window and no sound device, and not one type of the graphics or sound
 /// bindings is touched (only <see cref="WindowLauncher"/> reaches them), so no native library is
 /// loaded. Every frame advances by exactly 1/F seconds as fast as the machine allows, until the
-/// frame count of <see cref="CommandLine.Options.HeadlessFrameLimit"/> or a quit. With no device to
-/// pull the mixer, each frame moves it on by the frame's time, so sounds start and end with the game.
+/// frame count of <see cref="CommandLine.Options.HeadlessFrameLimit"/> or a quit. The engine's cap on
+/// a frame's length is there for stalls of a real clock; a headless frame is no stall, so at a rate
+/// below the cap's the cap is raised to the frame, and scripts and --seconds keep their clock. With
+/// no device to pull the mixer, each frame moves it on by the frame's time, so sounds start and end
+/// with the game.
 /// </summary>
 public static class HeadlessLoop
 {
@@ -17,6 +20,7 @@ public static class HeadlessLoop
         Engine engine = session.Engine;
         float frameTime = (float)(1.0 / session.Options.Fps);
         long frames = session.Options.HeadlessFrameLimit;
+        if (engine.Time.MaximumDeltaTime < frameTime) engine.Time.MaximumDeltaTime = frameTime;
         var audio = engine.Audio;
         for (long i = 0; i < frames && !engine.QuitRequested; i++)
         {

@@ -63,6 +63,24 @@ public class HeadlessRunTests
         Assert.False(File.Exists(dump + ".tmp"));
     }
 
+    [Theory]
+    [InlineData("2", "3", 1.5)]  // half-second frames: longer than the engine's cap on a stalled frame
+    [InlineData("1", "2", 2.0)]
+    [InlineData("0.25", "1", 4.0)]
+    public void SlowFrameRatesStillAdvanceEveryFrameByOneOverTheRate(string fps, string frames, double seconds)
+    {
+        using var folder = new TempFolder();
+        // Due just before the last frame's clock: it runs only if no frame was cut short.
+        string script = folder.Write("late.txt", (seconds - 0.1).ToString(System.Globalization.CultureInfo.InvariantCulture) + " button Window/Panel/Button\n");
+        var run = ProgramRun.Of("--headless", "--scene", "99", "--fps", fps, "--frames", frames, "--input", script, "--dump", "-");
+
+        Assert.Equal(0, run.ExitCode);
+        using var doc = JsonDocument.Parse(run.Stdout);
+        Assert.Equal(seconds, doc.RootElement.GetProperty("unscaledTime").GetDouble(), 5);
+        Assert.Equal(seconds, doc.RootElement.GetProperty("time").GetDouble(), 5);
+        Assert.Equal(1, FindObject(doc.RootElement, "Sun").GetProperty("components").GetProperty("DemoBell").GetProperty("rings").GetInt32());
+    }
+
     [Fact]
     public void SoundsPlayOnWithTheGameWithoutASoundDevice()
     {
