@@ -6,9 +6,9 @@ using Driftwood.Platform.UI;
 namespace Driftwood.Game.Content;
 
 /// <summary>
-/// The game's scenes by build index. Every scene carries the run-wide objects (raft, windows, sound
-/// registry, game controller, view anchors), so a run can start in any of them; in later scenes
-/// those copies remove themselves and the first ones carry on.
+/// The game's scenes by build index. Whichever scene a run starts in builds the run-wide objects
+/// (raft, windows, sound registry, game controller, view anchors); the scenes loaded after it leave
+/// them out and the first ones carry on.
 /// </summary>
 public static class GameScenes
 {
@@ -29,7 +29,7 @@ public static class GameScenes
     {
         SeaWorld.Build(engine, night: false);
         BuildRunWide(engine);
-        Placement(engine, menu: MenuRaft, day: MenuRaft, night: MenuRaft);
+        Placement(engine, menu: MenuRaft, day: MenuRaft, dayYaw: MenuRaftYaw, night: MenuRaft);
         engine.CreateObject("MenuStart").AddComponent<ShowWindowOnStart>().windowName = "MainMenuCanvas";
     }
 
@@ -38,8 +38,9 @@ public static class GameScenes
         SeaWorld.Build(engine, night);
         BuildRunWide(engine);
         var start = night ? WorldLayout.NightStart : WorldLayout.DayStart;
-        // The day anchor of the night scene is its own start too: before its first frame the placement knows only that one.
-        Placement(engine, menu: MenuRaft, day: start, night: WorldLayout.NightStart);
+        // The day anchor of the night scene is its own start too, heading included: before its first
+        // frame the placement knows only that one, and it comes after the scene-loaded placement.
+        Placement(engine, menu: MenuRaft, day: start, dayYaw: night ? NightYaw : DayYaw, night: WorldLayout.NightStart);
         engine.CreateObject("SailingStart").AddComponent<ShowWindowOnStart>().windowName = null;
         if (!night)
         {
@@ -51,6 +52,9 @@ public static class GameScenes
     /// <summary>Where the raft waits in the main menu, by the mooring with the ship's silhouette far off.</summary>
     public static readonly Vec3 MenuRaft = new(20f, 0f, 40f);
 
+    /// <summary>The raft's headings at its anchors: in the main menu, at the day start, at the night start.</summary>
+    public const float MenuRaftYaw = 20f, DayYaw = 0f, NightYaw = 30f;
+
     // The run-wide objects are built with the first scene of a run; the later scenes find them alive
     // and leave them out (their own copies would only wake, clash and remove themselves).
     private static void BuildRunWide(Engine engine)
@@ -58,6 +62,7 @@ public static class GameScenes
         if (MovementController.instance is { IsAlive: true } raftNow && raftNow.Engine == engine) return;
         var anchors = ViewAnchors(engine);
         var raft = RaftAssembly.Build(engine, anchors);
+        SeatOnRaftAtMenuAnchor(anchors.Transform.Find("MenuView")!, raft.Transform);
         SoundRegistryBuilder.Build(engine, Mixer);
 
         var game = engine.CreateObject("GameController");
@@ -110,7 +115,20 @@ public static class GameScenes
         return holder;
     }
 
-    private static void Placement(Engine engine, Vec3 menu, Vec3 day, Vec3 night)
+    // The menu view rides on the raft, posed as it is seen from the raft's menu anchor. On every scene
+    // load both the view and the raft are put at their anchors, the view first; a view anchored in
+    // the world would then be carried off by the raft's move onto its menu anchor.
+    private static void SeatOnRaftAtMenuAnchor(Transform view, Transform raft)
+    {
+        var fromAnchor = Quat.Inverse(Euler.ToQuat(0f, MenuRaftYaw, 0f));
+        var position = Vec3.Transform(view.Position - MenuRaft, fromAnchor);
+        var rotation = fromAnchor * view.Rotation;
+        view.SetParent(raft, keepWorldPose: false);
+        view.LocalPosition = position;
+        view.LocalRotation = rotation;
+    }
+
+    private static void Placement(Engine engine, Vec3 menu, Vec3 day, float dayYaw, Vec3 night)
     {
         var placement = engine.CreateObject("RaftPlacement");
         var position = placement.AddComponent<RaftPosition>();
@@ -121,9 +139,9 @@ public static class GameScenes
             t.Rotation = Euler.ToQuat(0f, yaw, 0f);
             return t;
         }
-        position.mainMenuPosition = Anchor("MenuAnchor", menu, 20f);
-        position.raftPosition = Anchor("DayAnchor", day, 0f);
-        position.nightMapPosition = Anchor("NightAnchor", night, 30f);
+        position.mainMenuPosition = Anchor("MenuAnchor", menu, MenuRaftYaw);
+        position.raftPosition = Anchor("DayAnchor", day, dayYaw);
+        position.nightMapPosition = Anchor("NightAnchor", night, NightYaw);
         position.player = MovementController.instance is { IsAlive: true } existing ? existing.Transform : engine.Find("Raft")?.Transform;
     }
 }
