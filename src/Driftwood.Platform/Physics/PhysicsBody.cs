@@ -69,6 +69,9 @@ internal sealed class PhysicsBody
     /// <summary>The spin added by this step's push.</summary>
     public Vec3 PushSpin { get; set; }
 
+    /// <summary>Whether the solver's share of gravity for the coming step must be set by us (a new body, or one whose gravity changed).</summary>
+    public bool GravityStale { get; set; } = true;
+
     /// <summary>The last damping written, so unchanged drag is not rewritten every step.</summary>
     public (float Linear, float Angular) Damping { get; set; } = (-1f, -1f);
 }

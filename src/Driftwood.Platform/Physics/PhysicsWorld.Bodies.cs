@@ -336,6 +336,7 @@ public sealed partial class PhysicsWorld
         body.AffectedByGravity = rb.UseGravity;
         body.AllowedMotion = ToAxes(rb.Constraints);
         b.Damping = (-1f, -1f);
+        b.GravityStale = true;
         body.SetActivationState(true);
     }
 
@@ -572,6 +573,7 @@ public sealed partial class PhysicsWorld
                 if (rb.MovePositionPending || rb.MoveRotationPending) DriveKinematic(b, rb, dt);
                 continue;
             }
+            if (b.GravityStale) PrepareGravity(b, rb, dt);
             var damping = (Math.Clamp(rb.Drag * dt, 0f, 1f), Math.Clamp(rb.AngularDrag * dt, 0f, 1f));
             if (damping != b.Damping)
             {
@@ -579,6 +581,26 @@ public sealed partial class PhysicsWorld
                 b.Damping = damping;
             }
         }
+    }
+
+    // The solver works out each body's velocity change from gravity for a step at the end of the step
+    // before, so a new body would fall one step late, and a switch of its gravity (or of the world's)
+    // would act one step late. The engine's forces never go through that share, so gravity is all of
+    // it: set it for the coming step, on the axes the body may move along.
+    private void PrepareGravity(PhysicsBody b, Rigidbody rb, float dt)
+    {
+        b.GravityStale = false;
+        var perSubstep = Vec3.Zero;
+        if (rb.UseGravity)
+        {
+            var frozen = rb.Constraints;
+            Vec3 g = _world.Gravity;
+            perSubstep = new Vec3(
+                (frozen & RigidbodyConstraints.FreezePositionX) != 0 ? 0f : g.X,
+                (frozen & RigidbodyConstraints.FreezePositionY) != 0 ? 0f : g.Y,
+                (frozen & RigidbodyConstraints.FreezePositionZ) != 0 ? 0f : g.Z) * (dt / _world.SubstepCount);
+        }
+        b.Body.Data.DeltaVelocity = perSubstep;
     }
 
     private static void DriveKinematic(PhysicsBody b, Rigidbody rb, float dt)

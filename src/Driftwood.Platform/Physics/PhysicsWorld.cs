@@ -40,11 +40,15 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         _rayPost = RayPostFilter;
     }
 
-    /// <summary>The gravity vector in metres per second² (default 9.81 straight down).</summary>
+    /// <summary>The gravity vector in metres per second² (default 9.81 straight down); a change pulls from the coming step.</summary>
     public Vec3 Gravity
     {
         get => _world.Gravity;
-        set => _world.Gravity = value;
+        set
+        {
+            _world.Gravity = value;
+            for (int i = 0; i < _bodies.Count; i++) _bodies[i].GravityStale = true;
+        }
     }
 
     /// <summary>Whether queries first apply the game's moves of objects since the last step (default false: they see the bodies as the last step left them).</summary>

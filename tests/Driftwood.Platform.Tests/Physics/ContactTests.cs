@@ -12,9 +12,9 @@ public class ContactTests
         var ball = s.Ball("Ball", new Vec3(0f, 5f, 0f));
 
         s.StepSeconds(0.5f);
-        // Free fall: 1.23 m in half a second, allowing a step of lag before gravity acts on a new body.
-        Assert.InRange(5f - ball.Transform.Position.Y, 1.0f, 1.25f);
-        Assert.InRange(ball.Velocity.Y, -4.95f, -4.6f);
+        // Free fall from the first step on: 1.25 m in half a second (gravity in 50 substeps of 0.01 s).
+        Assert.InRange(5f - ball.Transform.Position.Y, 1.24f, 1.26f);
+        Assert.InRange(ball.Velocity.Y, -4.92f, -4.89f);
         Assert.Empty(s.Journal);
 
         s.StepSeconds(3f);

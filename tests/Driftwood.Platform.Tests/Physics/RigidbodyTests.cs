@@ -31,9 +31,6 @@ public class RigidbodyTests
     {
         using var s = new PhysicsScene();
         var box = s.Ball("Ball", Vec3.Zero, mass: 3f);
-        s.Step(); // the solver gives a new body no gravity in its first step
-        box.Transform.Position = Vec3.Zero;
-        box.Velocity = Vec3.Zero;
         for (int i = 0; i < 100; i++)
         {
             box.AddForce(new Vec3(0f, 9.81f * 3f, 0f));
