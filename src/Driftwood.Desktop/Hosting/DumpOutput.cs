@@ -2,34 +2,63 @@ using Driftwood.Platform.Diagnostics;
 
 namespace Driftwood.Desktop.Hosting;
 
-/// <summary>Writes the inspector dump of --dump at the end of a run, to standard output or a file.</summary>
+/// <summary>
+/// Writes the inspector dump of --dump at the end of a run, to standard output or a file. A plain
+/// file is written beside its place and moved over it, so a reader never sees half a dump; a link
+/// is written through (it stays a link), and a device or a named pipe is written straight into,
+/// never replaced by a file of its own name.
+/// </summary>
 public static class DumpOutput
 {
-    /// <summary>Writes the dump; false (with a printed line) when the file cannot be written.</summary>
+    /// <summary>Writes the dump; false (with a printed line) when it cannot be made or written.</summary>
     public static bool Write(GameSession session, TextWriter stdout, TextWriter stderr)
     {
         string target = session.Options.Dump!;
+        string? temporary = null;
         try
         {
             if (session.Options.DumpToStandardOutput)
             {
                 stdout.WriteLine(InspectorDump.ToJson(session.Engine));
                 stdout.Flush();
+                return true;
             }
-            else
+
+            string full = Path.GetFullPath(target);
+            if (new FileInfo(full).LinkTarget is not null || FileKind.IsSpecial(full))
             {
-                // Written beside the target and moved over it, so a reader never sees half a dump.
-                string full = Path.GetFullPath(target);
-                string temporary = full + ".tmp";
-                using (var file = File.Create(temporary)) InspectorDump.Write(session.Engine, file);
-                File.Move(temporary, full, overwrite: true);
+                using var through = new FileStream(full, FileMode.Create, FileAccess.Write);
+                InspectorDump.Write(session.Engine, through);
+                return true;
             }
+
+            temporary = full + ".tmp";
+            using (var file = File.Create(temporary)) InspectorDump.Write(session.Engine, file);
+            File.Move(temporary, full, overwrite: true);
+            temporary = null;
             return true;
+        }
+        catch (Exception e)
+        {
+            // Whatever the dump ran into, the run's exit code says so; it never ends in a crash.
+            stderr.WriteLine("driftwood: cannot write the dump to " + target + ": " + e.GetType().Name + ": " + e.Message);
+            return false;
+        }
+        finally
+        {
+            if (temporary is not null) TryDelete(temporary);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine("driftwood: cannot write the dump to " + target + ": " + e.Message);
-            return false;
+            // Left behind: the message about the dump has been printed already.
         }
     }
 }
