@@ -82,6 +82,7 @@ public static class Program
 
         if (code != ExitNoDisplay && options.Dump is not null && !DumpOutput.Write(session, stdout, stderr) && code == ExitOk)
             code = ExitFailed;
+        session.Engine.Dispose();
         return code;
     }
 }

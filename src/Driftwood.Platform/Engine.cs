@@ -23,7 +23,7 @@ namespace Driftwood.Platform;
 /// 6. end of frame: queued destruction, then a pending scene load, then each system's EndFrame.
 /// The caller (the desktop program, or nothing when headless) then draws the frame.
 /// </summary>
-public sealed partial class Engine
+public sealed partial class Engine : IDisposable
 {
     private readonly List<Component> _components = new();
     private readonly List<SceneObject> _pendingActivation = new();
@@ -34,6 +34,7 @@ public sealed partial class Engine
     private long _serial;
     private bool _componentsNeedSweep;
     private Physics.PhysicsWorld? _physics;
+    private bool _disposed;
 
     /// <summary>Creates an engine with an empty scene, seeded when <paramref name="seed"/> is given.</summary>
     public Engine(int? seed = null, Log? log = null, string? dataDirectory = null)
@@ -109,6 +110,18 @@ public sealed partial class Engine
     }
 
     internal long NextSerial() => ++_serial;
+
+    /// <summary>
+    /// Releases what the systems hold outside the managed heap (the physics solver's memory), newest
+    /// system first, once. The scene is left as it is; the engine is not meant to run frames afterwards.
+    /// </summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        for (int i = _systems.Count - 1; i >= 0; i--)
+            if (_systems[i] is IDisposable disposable) disposable.Dispose();
+    }
 
     // ---- Creating objects -------------------------------------------------------------------
 

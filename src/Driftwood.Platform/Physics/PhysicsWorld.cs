@@ -125,11 +125,37 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Component?.ClearPendingForces();
     }
 
-    /// <summary>Frees the solver's memory; the world does nothing afterwards.</summary>
+    /// <summary>
+    /// Frees the solver's memory; the world does nothing afterwards. Every body and collider lets go
+    /// of the solver first: a rigid body keeps its last velocities and the object its last pose, and
+    /// nothing reads or writes solver memory that is gone.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed) return;
+        Guard("releasing the world");
         _disposed = true;
+        foreach (var b in _bodies)
+        {
+            if (b.Component is { } rb)
+            {
+                rb.Remember(b.Body.Velocity, b.Body.AngularVelocity);
+                rb.Binding = null;
+                rb.World = null;
+            }
+        }
+        foreach (var c in _colliders)
+        {
+            c.Shape = null;
+            c.Binding = null;
+            c.World = null;
+        }
+        _bodies.Clear();
+        _colliders.Clear();
+        _triggers.Clear();
+        _byShapeId.Clear();
+        _overlaps.Clear();
+        _queue.Clear();
         _world.Dispose();
     }
 
