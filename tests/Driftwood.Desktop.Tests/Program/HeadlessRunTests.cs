@@ -184,6 +184,19 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void TheSameSeedRepeatsARunExactlyAndAnotherSeedChangesIt()
+    {
+        using var folder = new TempFolder();
+        string Dump(string seed) =>
+            ProgramRun.Of("--headless", "--scene", "1", "--seconds", "1", "--seed", seed, "--data-dir", folder.File("data"), "--dump", "-").Stdout;
+
+        string first = Dump("5");
+        Assert.StartsWith("{", first);
+        Assert.Equal(first, Dump("5"));
+        Assert.NotEqual(first, Dump("6"));
+    }
+
+    [Fact]
     public void TheRunsLogIsKeptInTheDataDirectory()
     {
         using var folder = new TempFolder();

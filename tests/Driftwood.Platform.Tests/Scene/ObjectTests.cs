@@ -179,6 +179,25 @@ public class ObjectTests
         Hub.instance = null;
     }
 
+    [Fact]
+    public void ARunWideCopyOfAnEarlierEngineDoesNotStopANewEnginesCopy()
+    {
+        Hub.instance = null;
+        var earlier = new TestWorld();
+        earlier.Engine.CreateObject("Hub").AddComponent<Hub>();
+        var old = Hub.instance;
+
+        var world = new TestWorld();
+        var hub = world.Engine.CreateObject("Hub");
+        var fresh = hub.AddComponent<Hub>();
+        world.Step();
+
+        Assert.Same(fresh, Hub.instance);
+        Assert.True(hub.IsAlive && hub.SurvivesLoads);
+        Assert.True(old!.IsAlive);
+        Hub.instance = null;
+    }
+
     private static void AssertNear(Vec3 expected, Vec3 actual, float tolerance = 1e-3f)
     {
         Assert.True(Vec3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
