@@ -163,6 +163,47 @@ public class DesktopInputSourceTests
         Assert.False(_input.Touched);
     }
 
+    [Theory]
+    [InlineData(PadButton.DpadUp, ControllerButton.PadUp)]
+    [InlineData(PadButton.DpadDown, ControllerButton.PadDown)]
+    [InlineData(PadButton.A, ControllerButton.TouchpadClick)]
+    [InlineData(PadButton.B, ControllerButton.Back)]
+    [InlineData(PadButton.Start, ControllerButton.Back)]
+    public void APadButtonHoldsItsControllerButtonUntilLetGo(PadButton pad, ControllerButton button)
+    {
+        Frame(k => { k.PadConnected = true; k.SetDown(pad, true); });
+        Assert.True(_input.Pressed(button));
+        Frame(k => { k.PadConnected = true; k.SetDown(pad, true); });
+        Assert.True(_input.Held(button) && !_input.Pressed(button));
+        Frame(k => k.PadConnected = true);
+        Assert.True(_input.Released(button));
+    }
+
+    [Theory]
+    [InlineData(PadButton.LeftShoulder, -1f)]
+    [InlineData(PadButton.RightShoulder, 1f)]
+    public void EachShoulderPressIsOneScrollStep(PadButton shoulder, float step)
+    {
+        Frame(k => { k.PadConnected = true; k.SetDown(shoulder, true); });
+        Assert.Equal(step, _input.GetAxis(ControllerInput.ScrollAxis));
+        Frame(k => k.PadConnected = true);
+        Frame(k => { k.PadConnected = true; k.SetDown(shoulder, true); });
+        Assert.Equal(step, _input.ScrollDelta);
+    }
+
+    [Fact]
+    public void SticksInsideTheDeadZoneNeitherSteerNorLookAndTheRightStickPitches()
+    {
+        Frame(_ => { });
+        Frame(k => { k.PadConnected = true; k.LeftStick = new Vector2(0.2f, 0f); k.RightStick = new Vector2(0f, 0.2f); }, dt: 0.1);
+        Assert.False(_input.Touched);
+        Assert.Equal(0f, _input.LookPitch);
+
+        // Stick down looks down, as the mouse does.
+        Frame(k => { k.PadConnected = true; k.RightStick = new Vector2(0f, 0.5f); }, dt: 0.1);
+        Assert.Equal(0.5f * _source.StickDegreesPerSecond * 0.1f, _input.LookPitch, 3);
+    }
+
     [Fact]
     public void KeysTypedIntoATextFieldAreNotControllerInput()
     {
