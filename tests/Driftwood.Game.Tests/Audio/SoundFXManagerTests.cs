@@ -1,6 +1,7 @@
 using Driftwood.Game.Content;
 using Driftwood.Game.Tests.Support;
 using Driftwood.Platform;
+using Driftwood.Platform.Audio;
 using Driftwood.Platform.Logging;
 
 namespace Driftwood.Game.Tests.Audio;
@@ -86,14 +87,22 @@ public class SoundFXManagerTests
     {
         var world = new GameWorld();
         world.Engine.Scenes.Register(1, "One", e => Registry(e));
-        world.Engine.Scenes.Register(2, "Two", e => Registry(e, "OtherSounds"));
+        SoundFXManager second = null!;
+        world.Engine.Scenes.Register(2, "Two", e => second = Registry(e, "OtherSounds"));
         world.Engine.Scenes.LoadNow(1);
         var first = SoundFXManager.instance!;
         world.Engine.Scenes.LoadNow(2);
+        // The newcomer made no sources, not even on parents that outlive it.
+        var chest = world.Engine.Find("Chest")!;
+        Assert.Null(chest.GetComponent<AudioSource>());
+        Assert.All(second.sounds, s => Assert.Null(s.source));
         world.Step();
         Assert.Same(first, SoundFXManager.instance);
         Assert.Null(world.Engine.Find("OtherSounds"));
+        Assert.True(chest.IsAlive);
         Assert.True(first.sounds[0].source!.IsAlive);
+        first.Play("Theme");
+        Assert.True(first.sounds[0].source!.IsPlaying);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Driftwood.Game.Tests.Support;
 using Driftwood.Platform;
+using Driftwood.Platform.Common;
 using Driftwood.Platform.Physics;
 using Driftwood.Platform.Scene;
 
@@ -11,7 +12,14 @@ public class RaftPositionTests
     {
         public int enabled;
         public int disabled;
-        protected override void OnEnable() => enabled++;
+        public Vec3 enabledAt;
+
+        protected override void OnEnable()
+        {
+            enabled++;
+            enabledAt = Transform.Position;
+        }
+
         protected override void OnDisable() => disabled++;
     }
 
@@ -24,15 +32,16 @@ public class RaftPositionTests
         e.SurviveLoads(host);
         var placer = host.AddComponent<RaftPosition>();
         placer.player = raft;
-        Transform Anchor(string name, Vec3 at)
+        Transform Anchor(string name, Vec3 at, float yaw)
         {
             var t = e.CreateObject(name, host.Transform).Transform;
             t.Position = at;
+            t.Rotation = Euler.ToQuat(0f, yaw, 0f);
             return t;
         }
-        placer.mainMenuPosition = Anchor("MenuAnchor", Menu);
-        placer.raftPosition = Anchor("DayAnchor", Day);
-        placer.nightMapPosition = Anchor("NightAnchor", Night);
+        placer.mainMenuPosition = Anchor("MenuAnchor", Menu, 10f);
+        placer.raftPosition = Anchor("DayAnchor", Day, 90f);
+        placer.nightMapPosition = Anchor("NightAnchor", Night, 200f);
         return placer;
     }
 
@@ -59,10 +68,10 @@ public class RaftPositionTests
     }
 
     [Theory]
-    [InlineData(0, 0f, -10f, RigidbodyConstraints.FreezeAll)]
-    [InlineData(1, 5f, 5f, RigidbodyConstraints.None)]
-    [InlineData(2, -50f, -50f, RigidbodyConstraints.None)]
-    public void SceneLoadsPutTheRaftAtTheSceneAnchor(int index, float x, float z, RigidbodyConstraints constraints)
+    [InlineData(0, 0f, -10f, 10f, RigidbodyConstraints.FreezeAll)]
+    [InlineData(1, 5f, 5f, 90f, RigidbodyConstraints.None)]
+    [InlineData(2, -50f, -50f, 200f, RigidbodyConstraints.None)]
+    public void SceneLoadsPutTheRaftAtTheSceneAnchor(int index, float x, float z, float yaw, RigidbodyConstraints constraints)
     {
         var (world, raft, counter) = World(firstScene: 1);
         world.Step();
@@ -70,9 +79,11 @@ public class RaftPositionTests
         world.Engine.Scenes.LoadAsync(index);
         world.Step(2);
         Assert.Equal(new Vec3(x, 0, z), raft.Transform.Position);
+        Assert.Equal(yaw, raft.Transform.EulerAngles.Y, 2);
         Assert.Equal(constraints, raft.rbody!.Constraints);
         Assert.True(counter.enabled > enables, "the raft was switched off and on again");
         Assert.Equal(counter.enabled - 1, counter.disabled);
+        Assert.Equal(new Vec3(x, 0, z), counter.enabledAt); // moved while switched off
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Driftwood.Game.Tests.Support;
 using Driftwood.Platform;
+using Driftwood.Platform.Common;
 using Driftwood.Platform.Scene;
 
 namespace Driftwood.Game.Tests.Flow;
@@ -87,7 +88,9 @@ public class UIControllerTests
         world.Engine.Scenes.Register(1, "Day", e =>
         {
             Build(e, out _);
-            e.CreateObject("PlayerCamera").Transform.Position = new Vec3(1, 2, 3);
+            var cam = e.CreateObject("PlayerCamera").Transform;
+            cam.Position = new Vec3(1, 2, 3);
+            cam.Rotation = Euler.ToQuat(0f, 45f, 0f);
         });
         world.Engine.Scenes.Register(2, "Night", e => Build(e, out _));
         world.Engine.Scenes.LoadNow(1);
@@ -96,6 +99,7 @@ public class UIControllerTests
         first.followRaft = true;
         world.Step();
         Assert.Equal(new Vec3(1, 2, 3), first.Transform.Position);
+        Assert.Equal(45f, first.Transform.EulerAngles.Y, 2);
         world.Engine.Scenes.LoadNow(2);
         Assert.Same(first, UIController.instance);
         world.Step(); // the second copy is removed at the end of the frame
