@@ -73,6 +73,71 @@ public sealed class IslandShape
     /// <summary>How far the terrain's shore reaches from the centre, in the xz plane.</summary>
     public float Reach => HorizontalReach(Terrain);
 
+    /// <summary>
+    /// The island's outline at height <paramref name="level"/>: in each of <paramref name="count"/>
+    /// directions around the centre, the farthest point whose ground stands at least that high,
+    /// placed at that height. The shore is the outline at sea level.
+    /// </summary>
+    public Vec3[] Outline(float level, int count)
+    {
+        var points = new Vec3[count];
+        var v = Terrain.Vertices;
+        var idx = Terrain.Indices;
+        for (int i = 0; i < count; i++)
+        {
+            float angle = MathF.Tau * i / count;
+            float x = MathF.Cos(angle), z = MathF.Sin(angle);
+            float farthest = 0f;
+            for (int f = 0; f + 2 < idx.Length; f += 3)
+                farthest = MathF.Max(farthest, FarthestAtLeast(v[idx[f]], v[idx[f + 1]], v[idx[f + 2]], x, z, level));
+            points[i] = new Vec3(x * farthest, level, z * farthest);
+        }
+        return points;
+    }
+
+    // Along the ray from the centre in the direction (x, z), the farthest distance at which the face
+    // a-b-c lies above the ray and stands at least at the level; 0 when it never does. The face is
+    // flat, so its height along the stretch of the ray it covers is a straight line.
+    private static float FarthestAtLeast(Vec3 a, Vec3 b, Vec3 c, float x, float z, float level)
+    {
+        float near = 0f, far = float.MaxValue;
+        if (!Clip(a, b, c, x, z, ref near, ref far) || !Clip(b, c, a, x, z, ref near, ref far) || !Clip(c, a, b, x, z, ref near, ref far)) return 0f;
+        // The ends lie on the face's edges, where rounding may put them a hair outside: only the plane matters.
+        _ = Barycentric(x * near, z * near, a, b, c, out float u0, out float w0);
+        _ = Barycentric(x * far, z * far, a, b, c, out float u1, out float w1);
+        float y0 = a.Y + u0 * (b.Y - a.Y) + w0 * (c.Y - a.Y);
+        float y1 = a.Y + u1 * (b.Y - a.Y) + w1 * (c.Y - a.Y);
+        if (y1 >= level) return far;
+        if (y0 < level) return 0f;
+        return near + (far - near) * (y0 - level) / (y0 - y1);
+    }
+
+    // Narrows [near, far] to the part of the ray on the same side of the edge p-q as the corner r.
+    private static bool Clip(Vec3 p, Vec3 q, Vec3 r, float x, float z, ref float near, ref float far)
+    {
+        float ex = q.X - p.X, ez = q.Z - p.Z;
+        float side = ex * (r.Z - p.Z) - ez * (r.X - p.X);
+        if (MathF.Abs(side) < 1e-9f) return false;
+        // Which side of the edge the ray's point at distance t is on: slope * t + offset, with the corner's sign.
+        float slope = (ex * z - ez * x) * MathF.Sign(side);
+        float offset = (ez * p.X - ex * p.Z) * MathF.Sign(side);
+        // A ray along the edge itself (the island's radial edges) counts as inside, or it would miss both faces.
+        float length = MathF.Abs(ex) + MathF.Abs(ez);
+        if (MathF.Abs(slope) < 1e-5f * length)
+        {
+            if (offset < -1e-4f * length) return false;
+        }
+        else if (slope > 0f)
+        {
+            near = MathF.Max(near, -offset / slope);
+        }
+        else
+        {
+            far = MathF.Min(far, -offset / slope);
+        }
+        return near <= far;
+    }
+
     // Repaints the faces: wet sand under the water, a dry beach just above it, grass over the rest
     // in two shades, and bare rock only on steep faces high up and on the crown.
     private static void Paint(Mesh mesh, float height, int seed)

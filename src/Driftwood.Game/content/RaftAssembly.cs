@@ -19,6 +19,9 @@ public static class RaftAssembly
     /// <summary>Where the player's eyes are on the raft: standing aft, left of the mast, so the way ahead is open.</summary>
     public static readonly Vec3 EyeAnchor = new(-0.55f, RaftModel.DeckHeight + 1.6f, -1.1f);
 
+    /// <summary>The raft's centre of mass, low in the water under the deck so it rights itself.</summary>
+    public static readonly Vec3 CentreOfMass = new(0f, -0.35f, 0f);
+
     /// <summary>Builds the raft at the origin (the scene's placement moves it to its anchor).</summary>
     public static SceneObject Build(Engine engine, SceneObject viewAnchors)
     {
@@ -29,9 +32,11 @@ public static class RaftAssembly
         body.Mass = 320f;
         body.Drag = 0.6f;
         body.AngularDrag = 2.5f;
+        // The hull reaches as far below the centre of mass as the deck stands above it, so a shore or
+        // anything else the raft runs into pushes it back level instead of tipping its bow up a wall.
         var hull = raft.AddComponent<BoxCollider>();
-        hull.Size = new Vec3(RaftModel.Width, 0.5f, RaftModel.Length);
-        hull.Center = new Vec3(0f, 0.05f, 0f);
+        hull.Size = new Vec3(RaftModel.Width, 2f * (RaftModel.DeckHeight - CentreOfMass.Y), RaftModel.Length);
+        hull.Center = CentreOfMass;
 
         var buoyancy = raft.AddComponent<BouyancyPhysics>();
         buoyancy.waterLevel = WorldLayout.WaterLevel;
@@ -47,7 +52,7 @@ public static class RaftAssembly
         sailing.rbody = body;
         sailing.sailAnim = sailAnim;
         sailing.rudderAnim = rudderAnim;
-        sailing.COM = new Vec3(0f, -0.35f, 0f);
+        sailing.COM = CentreOfMass;
 
         raft.AddComponent<PlayerStats>();
         var hudUser = raft.AddComponent<PlayerUI>();

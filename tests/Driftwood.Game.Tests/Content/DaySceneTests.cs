@@ -1,5 +1,6 @@
 using Driftwood.Game.Content;
 using Driftwood.Game.Tests.Support;
+using Driftwood.Platform.Common;
 using Driftwood.Platform.Input;
 using Driftwood.Platform.Logging;
 
@@ -36,6 +37,49 @@ public class DaySceneTests
         var p = raft.Transform.Position;
         Assert.True(p.Z > 40f, $"the raft sailed ahead to {p}");
         Assert.InRange(p.Y, -0.6f, 0.3f);
+        Assert.Equal("", Problems(world));
+    }
+
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(0, 130f)]
+    [InlineData(7, 250f)]
+    [InlineData(15, 40f)]
+    [InlineData(15, 300f)]
+    public void AtFullSailIntoAnIslandTheRaftRunsAgroundAtTheShoreAndStaysAfloat(int bySize, float heading)
+    {
+        var world = Day();
+        world.Step(2);
+        var site = WorldLayout.Islands.OrderBy(s => s.Radius).ElementAt(bySize);
+        var shape = IslandShape.For(site);
+        var raft = MovementController.instance!;
+        var zones = raft.GetComponent<RaftController>()!;
+        var course = Euler.ToQuat(0f, heading, 0f);
+        raft.Transform.Position = site.Centre - Vec3.Transform(Vec3.UnitZ, course) * (site.Radius + 20f);
+        raft.Transform.Rotation = course;
+        world.Step(2);
+        for (int i = 0; i < 3; i++)
+        {
+            world.Controller.Tap(ControllerButton.PadUp);
+            world.Step(2);
+        }
+
+        bool beached = false;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            world.Step();
+            var p = raft.Transform.Position;
+            var local = p - site.Centre;
+            Assert.True(shape.HeightAt(local.X, local.Z) < 0f, $"frame {frame}: the raft is up on the island at {p}");
+            Assert.InRange(p.Y, -1.2f, 0.3f);
+            Assert.True(Vec3.Transform(Vec3.UnitY, raft.Transform.Rotation).Y > 0.85f, $"frame {frame}: the raft tips over at {p}");
+            beached |= zones.beached;
+        }
+        Assert.True(beached);
+        Assert.Equal(15f, raft.forwardSpeed);
+        var stop = raft.Transform.Position - site.Centre;
+        Assert.InRange(MathF.Sqrt(stop.X * stop.X + stop.Z * stop.Z), site.Radius * 0.4f, site.Radius + 5f);
+        Assert.True(zones.beached, "still aground, pressed against the beach");
         Assert.Equal("", Problems(world));
     }
 

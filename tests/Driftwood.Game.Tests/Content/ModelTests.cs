@@ -110,6 +110,34 @@ public class ModelTests
         }
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1.4f)]
+    public void AnIslandsOutlineIsTheLastGroundAtItsLevelSeenFromTheSea(float level)
+    {
+        foreach (var site in WorldLayout.Islands)
+        {
+            var shape = IslandShape.For(site);
+            var outline = shape.Outline(level, 48);
+            Assert.Equal(48, outline.Length);
+            for (int i = 0; i < outline.Length; i++)
+            {
+                var p = outline[i];
+                float d = MathF.Sqrt(p.X * p.X + p.Z * p.Z);
+                // Rays along the mesh's own radial edges (every other one here) must find their ground too.
+                float angle = MathF.Atan2(p.Z, p.X);
+                Assert.True(MathF.Abs(MathF.IEEERemainder(angle - MathF.Tau * i / 48, MathF.Tau)) < 1e-3f, $"{site} #{i} points at {angle}");
+                Assert.Equal(level, p.Y);
+                Assert.True(shape.HeightAt(p.X * 0.995f, p.Z * 0.995f, -9f) >= level - 0.02f, $"{site} #{i}: no ground at {p}");
+                for (float beyond = d + 0.25f; beyond < site.Radius + 1f; beyond += 0.5f)
+                {
+                    float x = p.X / d * beyond, z = p.Z / d * beyond;
+                    Assert.True(shape.HeightAt(x, z, -9f) < level, $"{site} #{i}: ground above the level at {beyond}, past the outline at {d}");
+                }
+            }
+        }
+    }
+
     [Fact]
     public void SameSiteGivesTheSameIsland()
     {
