@@ -50,6 +50,28 @@ public class DumpTargetTests
         }
     }
 
+    [Fact]
+    public void ADumpThatCannotBeWrittenOutEndsTheRunWithCodeOne()
+    {
+        using var folder = new TempFolder();
+        string pipe = folder.File("dump.pipe");
+        RunToEnd("mkfifo", pipe);
+
+        // The reader leaves after one byte; the day scene's dump is far larger than a pipe holds.
+        using var reader = Process.Start(new ProcessStartInfo("head", ["-c", "1", pipe]) { RedirectStandardOutput = true, UseShellExecute = false })!;
+        try
+        {
+            var run = ProgramRun.Of("--headless", "--scene", "1", "--frames", "1", "--data-dir", folder.File("data"), "--dump", pipe);
+
+            Assert.Equal(1, run.ExitCode);
+            Assert.Contains("driftwood: cannot write the dump to " + pipe + ": IOException", run.Stderr);
+        }
+        finally
+        {
+            if (!reader.HasExited) reader.Kill();
+        }
+    }
+
     [Theory]
     [InlineData("plain.json", false)]
     [InlineData("missing.json", false)]
