@@ -3,9 +3,9 @@ using Driftwood.Platform.Scene;
 namespace Driftwood.Game.Content;
 
 /// <summary>
-/// Keeps an authored holder (anchors that run-wide components point at) for the whole run. Every
-/// scene carries its own copy so any scene can start a run; a later copy finds the first one alive
-/// under the same name and removes itself.
+/// Keeps an authored holder (anchors that run-wide components point at) for the whole run. The
+/// scene a run starts in builds it; should a later scene carry a copy too, the copy finds the first
+/// one alive under the same name and removes itself.
 /// </summary>
 public sealed class KeepForRun : Component
 {
