@@ -71,6 +71,33 @@ public class SoundFXManagerTests
         Assert.DoesNotContain(registry.sounds, s => s.source!.IsPlaying);
     }
 
+    // A record authored without a parent still gets a source (on the registry's own object); one
+    // whose parent was destroyed has lost its source, and playing it is quietly nothing.
+    [Fact]
+    public void ARecordWithoutAParentSoundsFromTheRegistryAndOneWhoseParentIsGoneIsSilent()
+    {
+        var world = new GameWorld();
+        SoundFXManager registry = null!;
+        world.LoadScene(1, e =>
+        {
+            registry = e.CreateObject("Sounds").AddComponent<SoundFXManager>();
+            registry.sounds = new[]
+            {
+                new Sound { name = "Wind", clip = SoundBank.Get("Wind") },
+                new Sound { name = "Gold", clip = SoundBank.Get("Gold"), parent = e.CreateObject("Chest") },
+            };
+        });
+        Assert.Same(registry.Owner, registry.sounds[0].source!.Owner);
+        world.Engine.Destroy(world.Engine.Find("Chest"));
+        world.Step();
+        int before = world.Log.Count;
+        registry.Play("Gold");
+        registry.Stop("Gold");
+        registry.Play("Wind");
+        Assert.True(registry.sounds[0].source!.IsPlaying);
+        Assert.Equal(before, world.Log.Count);
+    }
+
     [Fact]
     public void StoppingASilentSoundLogsNothing()
     {

@@ -86,6 +86,30 @@ public class RaftPositionTests
         Assert.Equal(new Vec3(x, 0, z), counter.enabledAt); // moved while switched off
     }
 
+    // An anchor left out of a scene leaves the raft where it is, but it is still switched back on
+    // and frozen or freed for the scene; a placer without a raft does nothing at all.
+    [Fact]
+    public void AMissingAnchorOrRaftIsPassedOver()
+    {
+        var (world, raft, _) = World(firstScene: 1);
+        world.Step();
+        var placer = world.Engine.FindObjectOfType<RaftPosition>()!;
+        placer.mainMenuPosition = null;
+        raft.Transform.Position = new Vec3(3, 0, 3);
+        world.Engine.Scenes.LoadAsync(0);
+        world.Step(2);
+        Assert.Equal(new Vec3(3, 0, 3), raft.Transform.Position);
+        Assert.True(raft.Owner.ActiveSelf);
+        Assert.Equal(RigidbodyConstraints.FreezeAll, raft.rbody!.Constraints);
+
+        placer.player = null;
+        int before = world.Log.Count;
+        world.Engine.Scenes.LoadAsync(1);
+        world.Step(2);
+        Assert.Equal(before, world.Log.Count);
+        Assert.Equal(RigidbodyConstraints.FreezeAll, raft.rbody!.Constraints);
+    }
+
     [Fact]
     public void BeforeTheFirstFrameTheNightSceneStillUsesTheDayAnchor()
     {
