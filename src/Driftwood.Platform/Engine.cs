@@ -49,11 +49,20 @@ public sealed partial class Engine : IDisposable
         Ui = AddSystem(new UI.UiSystem(this));
     }
 
+    // One per thread: an engine run on another thread (a second session in the same process, as the
+    // program's tests run) must not take over the static services of the one running here.
+    [ThreadStatic]
+    private static Engine? t_current;
+
     /// <summary>
-    /// The engine that ran the latest frame (or was created last). Static game services that have no
-    /// component to hang on (the controller mapping) read the engine through this.
+    /// The engine that ran the latest frame (or was created last) on this thread. Static game services
+    /// that have no component to hang on (the controller mapping) read the engine through this.
     /// </summary>
-    public static Engine? Current { get; private set; }
+    public static Engine? Current
+    {
+        get => t_current;
+        private set => t_current = value;
+    }
 
     /// <summary>The active controller's state, sampled once at the start of every frame.</summary>
     public ControllerInput Input { get; }
