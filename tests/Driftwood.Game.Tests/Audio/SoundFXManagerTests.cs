@@ -67,7 +67,9 @@ public class SoundFXManagerTests
         world.LoadScene(1, e => registry = Registry(e));
         registry.Play(name);
         registry.Stop(name);
-        Assert.Equal(2, world.Log.CountOf("Sound: " + name + " not found!"));
+        var lines = world.Log.Snapshot().Where(l => l.Text == "Sound: " + name + " not found!").ToArray();
+        Assert.Equal(2, lines.Length);
+        Assert.All(lines, l => Assert.Equal(LogLevel.Warning, l.Level));
         Assert.DoesNotContain(registry.sounds, s => s.source!.IsPlaying);
     }
 
