@@ -142,6 +142,6 @@ public static class GameScenes
         position.mainMenuPosition = Anchor("MenuAnchor", menu, MenuRaftYaw);
         position.raftPosition = Anchor("DayAnchor", day, dayYaw);
         position.nightMapPosition = Anchor("NightAnchor", night, NightYaw);
-        position.player = MovementController.instance is { IsAlive: true } existing ? existing.Transform : engine.Find("Raft")?.Transform;
+        position.player = MovementController.instance is { IsAlive: true } existing && existing.Engine == engine ? existing.Transform : engine.Find("Raft")?.Transform;
     }
 }

@@ -183,12 +183,17 @@ public class HeadlessRunTests
         Assert.True(sailing.GetProperty("moveAmount")[2].GetDouble() > 1.0);
     }
 
-    [Fact]
-    public void TheSameSeedRepeatsARunExactlyAndAnotherSeedChangesIt()
+    [Theory]
+    [InlineData("0")]
+    [InlineData("1")]
+    [InlineData("2")]
+    public void TheSameSeedRepeatsARunExactlyAndAnotherSeedChangesIt(string scene)
     {
+        // Each run is a new engine in this process, as a second game in one process would be: nothing
+        // of the first may leak into the second.
         using var folder = new TempFolder();
         string Dump(string seed) =>
-            ProgramRun.Of("--headless", "--scene", "1", "--seconds", "1", "--seed", seed, "--data-dir", folder.File("data"), "--dump", "-").Stdout;
+            ProgramRun.Of("--headless", "--scene", scene, "--seconds", "1", "--seed", seed, "--data-dir", folder.File("data"), "--dump", "-").Stdout;
 
         string first = Dump("5");
         Assert.StartsWith("{", first);
