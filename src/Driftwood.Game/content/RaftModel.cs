@@ -35,6 +35,18 @@ public static class RaftModel
     private const float SailHeight = 2.05f;
     private const float SailWidth = 2.2f;
 
+    /// <summary>
+    /// The lines from the masthead: a forestay to the bow and a shroud down to each side just aft
+    /// of the mast. The shrouds come down well ahead of where the player stands, so no line runs
+    /// across the player's face.
+    /// </summary>
+    public static readonly (Vec3 From, Vec3 To)[] Rigging =
+    {
+        (MastFoot + new Vec3(0, MastHeight - 0.1f, 0), new Vec3(0, DeckHeight + 0.1f, Length * 0.5f - 0.15f)),
+        (MastFoot + new Vec3(0, MastHeight - 0.1f, 0), new Vec3(-Width * 0.5f + 0.15f, DeckHeight + 0.1f, MastFoot.Z - 0.6f)),
+        (MastFoot + new Vec3(0, MastHeight - 0.1f, 0), new Vec3(Width * 0.5f - 0.15f, DeckHeight + 0.1f, MastFoot.Z - 0.6f)),
+    };
+
     /// <summary>Builds the raft under <paramref name="parent"/>.</summary>
     public static SceneObject Build(Engine engine, Transform? parent) => Build(engine, parent, out _);
 
@@ -112,10 +124,7 @@ public static class RaftModel
         var tip = top + new Vec3(0, -0.2f, -0.7f);
         b.AddTriangleFacing(p0, p1, tip, Vec3.UnitX, Palette.Red);
         b.AddTriangleFacing(p0, p1, tip, -Vec3.UnitX, Palette.Red);
-        // Stays from the masthead to the bow and the stern corners.
-        Stay(b, top + new Vec3(0, -0.1f, 0), new Vec3(0, DeckHeight + 0.1f, Length * 0.5f - 0.15f));
-        Stay(b, top + new Vec3(0, -0.1f, 0), new Vec3(-Width * 0.5f + 0.15f, DeckHeight + 0.1f, -Length * 0.5f + 0.2f));
-        Stay(b, top + new Vec3(0, -0.1f, 0), new Vec3(Width * 0.5f - 0.15f, DeckHeight + 0.1f, -Length * 0.5f + 0.2f));
+        foreach (var (from, to) in Rigging) Stay(b, from, to);
         // The stern post that holds the rudder's hinge.
         ModelKit.Box(b, new Vec3(0, DeckHeight + 0.12f, -Length * 0.5f + 0.05f), new Vec3(0.3f, 0.28f, 0.22f), Palette.WoodDark);
         return b.Build("RaftDeck");

@@ -65,6 +65,20 @@ public class ModelTests
     }
 
     [Fact]
+    public void NoLineOfTheRiggingRunsCloseToThePlayersEyes()
+    {
+        // A line a hand's breadth from the camera fills a corner of the view as a thick bar.
+        var eye = RaftAssembly.EyeAnchor;
+        foreach (var (from, to) in RaftModel.Rigging)
+        {
+            var along = to - from;
+            float t = Math.Clamp(Vec3.Dot(eye - from, along) / along.LengthSquared(), 0f, 1f);
+            float distance = Vec3.Distance(eye, from + along * t);
+            Assert.True(distance > 1f, $"the line {from} to {to} passes {distance:F2} m from the eyes");
+        }
+    }
+
+    [Fact]
     public void RaftLookListsDeckRudderAndSailWithTheirNormalMaterialsAndDistinctAlternatives()
     {
         RaftLook look = null!;
