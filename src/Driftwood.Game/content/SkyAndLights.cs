@@ -48,8 +48,8 @@ public static class SkyAndLights
     /// <summary>The day's ambient light: a blue sky fill so shadowed faces stay readable.</summary>
     public static readonly Rgba DayAmbient = new(0.4f, 0.45f, 0.53f);
 
-    /// <summary>The night's ambient light.</summary>
-    public static readonly Rgba NightAmbient = new(0.07f, 0.09f, 0.15f);
+    /// <summary>The night's ambient light: a moonlit blue, enough to make out the deck, the swell and a nearby shore.</summary>
+    public static readonly Rgba NightAmbient = new(0.13f, 0.16f, 0.26f);
 
     /// <summary>The day's haze, close to the sky's horizon so far islands melt into it.</summary>
     public static readonly Rgba DayFog = new(0.74f, 0.84f, 0.93f);
