@@ -23,6 +23,16 @@ public static class JettyModel
     private const float PierHalfWidth = 1f;
     private const float PierEnd = -13f;
 
+    /// <summary>
+    /// The solid parts a raft bumps into, as boxes (centre, size) in jetty space: the platform and
+    /// the pier, each from well below the keel of a raft up to its planking.
+    /// </summary>
+    public static readonly (Vec3 Centre, Vec3 Size)[] Solids =
+    {
+        (new Vec3(0f, DeckHeight - 2f, 0f), new Vec3(PlatformHalf * 2f, 4f, PlatformHalf * 2f)),
+        (new Vec3(0f, DeckHeight - 2f, (PierEnd - PlatformHalf) * 0.5f), new Vec3(PierHalfWidth * 2f, 4f, -PlatformHalf - PierEnd)),
+    };
+
     /// <summary>Builds the jetty under <paramref name="parent"/> at a local position and rotation.</summary>
     public static SceneObject Build(Engine engine, Transform? parent, Vec3 position, Quat rotation)
     {

@@ -11,7 +11,8 @@ public sealed record SeaWorldParts(SceneObject Root, Material Water, SceneObject
 /// <summary>
 /// The sea of the game scenes with everything the raft's zones react to: islands with solid ground
 /// (layer 8) and a "Ground" volume over their shallows, the map's edge as "SoftKill" volumes beyond
-/// the buoys, and the shop's mooring with its "Shop" volume by the jetty.
+/// the buoys, and the shop's mooring with its "Shop" volume by the jetty, whose platform and pier
+/// are solid.
 /// </summary>
 public static class SeaWorld
 {
@@ -45,6 +46,12 @@ public static class SeaWorld
 
         // The pier points back towards the start, so the mooring is the first thing the player sails to.
         var jetty = JettyModel.Build(engine, root.Transform, WorldLayout.ShopMooring, Driftwood.Platform.Common.Euler.ToQuat(0f, 33f, 0f));
+        foreach (var (centre, size) in JettyModel.Solids)
+        {
+            var footing = engine.CreateObject("Footing", jetty.Transform);
+            footing.Transform.LocalPosition = centre;
+            footing.AddComponent<BoxCollider>().Size = size;
+        }
         var mooring = jetty.Transform.Find("Mooring")!;
         var shopZone = Zone(engine, root.Transform, "ShopZone", "Shop", mooring.Position + new Vec3(0f, 1f, 0f), new Vec3(14f, 8f, 16f));
         return new SeaWorldParts(root, sea.GetComponent<SeaSurface>()!.Material!, jetty, shopZone);

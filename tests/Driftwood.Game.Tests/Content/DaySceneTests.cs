@@ -83,6 +83,35 @@ public class DaySceneTests
         Assert.Equal("", Problems(world));
     }
 
+    [Theory]
+    [InlineData(0f, 180f, 3.5f)] // at the hut's side of the platform
+    [InlineData(-8.25f, 90f, 1f)] // broadside at the pier
+    [InlineData(-8.25f, 270f, 1f)]
+    public void AtFullSailIntoTheJettyTheRaftStopsAgainstItsTimbers(float alongPier, float heading, float halfDepth)
+    {
+        var world = Day();
+        world.Step(2);
+        var raft = MovementController.instance!;
+        var jetty = world.Engine.Find("SeaWorld/Jetty")!.Transform;
+        var target = jetty.TransformPoint(new Vec3(0f, 0f, alongPier));
+        var course = jetty.Rotation * Euler.ToQuat(0f, heading, 0f);
+        raft.Transform.Position = target - Vec3.Transform(Vec3.UnitZ, course) * 20f;
+        raft.Transform.Rotation = course;
+        world.Step(2);
+        for (int i = 0; i < 3; i++)
+        {
+            world.Controller.Tap(ControllerButton.PadUp);
+            world.Step(2);
+        }
+        world.StepSeconds(5f);
+        var p = raft.Transform.Position;
+        // Bow against the timbers: the raft's centre stays half its length off them.
+        float off = Vec3.Distance(p with { Y = 0f }, target) - halfDepth;
+        Assert.InRange(off, RaftModel.Length * 0.5f - 0.5f, RaftModel.Length * 0.5f + 1f);
+        Assert.InRange(p.Y, -0.8f, 0.3f);
+        Assert.Equal(15f, raft.forwardSpeed);
+    }
+
     [Fact]
     public void TheAmbiencePlaysAndTheWindowsStartHidden()
     {
