@@ -22,6 +22,29 @@ public static class DesktopProcess
         return new ProgramRun(process.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>Runs the program, handing each line of its standard output to <paramref name="onLine"/> as it comes (on a reader thread), until it exits.</summary>
+    public static ProgramRun RunWatching(IReadOnlyDictionary<string, string?> environment, TimeSpan timeout, Action<string> onLine, params string[] args)
+    {
+        using var process = new Process { StartInfo = StartInfo(environment, args) };
+        var stdout = new System.Text.StringBuilder();
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (stdout) stdout.AppendLine(e.Data);
+            onLine(e.Data);
+        };
+        process.Start();
+        process.BeginOutputReadLine();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("driftwood " + string.Join(' ', args) + " did not finish in " + timeout.TotalSeconds + " s");
+        }
+        process.WaitForExit();
+        lock (stdout) return new ProgramRun(process.ExitCode, stdout.ToString(), stderr.Result);
+    }
+
     /// <summary>Starts the program, and after <paramref name="after"/> reads the files it has mapped (its libraries), then ends it.</summary>
     public static string MapsWhileRunning(TimeSpan after, params string[] args)
     {

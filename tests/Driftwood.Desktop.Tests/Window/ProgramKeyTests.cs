@@ -1,0 +1,83 @@
+using System.Text.Json;
+using Driftwood.Desktop.Tests.Support;
+
+namespace Driftwood.Desktop.Tests.Window;
+
+public class ProgramKeyTests
+{
+    [PrivateDisplayFact]
+    public void F12SavesAShotIntoTheDataDirectoryF3ShowsFrameTimesAndF11FillsTheScreen()
+    {
+        using var server = PrivateXServer.Start(1280, 720);
+        using var folder = new TempFolder();
+        string data = folder.File("data");
+        string last = folder.File("last.png");
+        int pressed = 0;
+
+        var run = DesktopProcess.RunWatching(new Dictionary<string, string?> { ["DISPLAY"] = server.Display }, TimeSpan.FromSeconds(90), line =>
+        {
+            if (!line.Contains("first frame shown") || Interlocked.Exchange(ref pressed, 1) == 1) return;
+            using var keys = new XTestInput(server.Display);
+            keys.Tap("F12");
+            Thread.Sleep(500);
+            keys.Tap("F3");
+            Thread.Sleep(300);
+            keys.Tap("F11");
+        }, "--scene", "99", "--seconds", "6", "--mute", "--width", "640", "--height", "360", "--data-dir", data, "--screenshot", last);
+
+        Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "\n" + run.Stdout + run.Stderr);
+        string[] shots = Directory.GetFiles(data, "screenshot-*.png");
+        var early = PngImage.Read(Assert.Single(shots));
+        Assert.Contains("Screenshot saved to " + shots[0], run.Stdout);
+        Assert.Equal((640, 360), (early.Width, early.Height));
+
+        // After F11 the window covers the whole screen, and the frame-time strip sits at its bottom left.
+        var final = PngImage.Read(last);
+        Assert.Equal((1280, 720), (final.Width, final.Height));
+        var stripBefore = early.Mean(60, early.Height - 12, half: 6);
+        var stripAfter = final.Mean(60, final.Height - 12, half: 6);
+        Assert.True(PngImage.Distance(stripBefore, stripAfter) > 60, "no frame-time strip: " + stripBefore + " then " + stripAfter);
+    }
+
+    [PrivateDisplayFact]
+    public void KeysAndTheMouseSailLookAndPauseTheDayScene()
+    {
+        using var server = PrivateXServer.Start(1280, 720);
+        using var folder = new TempFolder();
+        string dump = folder.File("state.json");
+        int pressed = 0;
+
+        var run = DesktopProcess.RunWatching(new Dictionary<string, string?> { ["DISPLAY"] = server.Display }, TimeSpan.FromSeconds(90), line =>
+        {
+            if (!line.Contains("first frame shown") || Interlocked.Exchange(ref pressed, 1) == 1) return;
+            using var input = new XTestInput(server.Display);
+            Thread.Sleep(300);
+            // Three swipes up (W, Up, W) raise the sail to full speed; the mouse turns the head.
+            foreach (var key in new[] { "w", "Up", "w" })
+            {
+                input.Tap(key);
+                Thread.Sleep(250);
+            }
+            input.MoveMouse(100, 0);
+            Thread.Sleep(300);
+            input.Tap("Escape");
+        }, "--scene", "1", "--seconds", "6", "--mute", "--data-dir", folder.File("data"), "--dump", dump);
+
+        Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "\n" + run.Stdout + run.Stderr);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        JsonElement Components(string component)
+        {
+            foreach (var o in doc.RootElement.GetProperty("objects").EnumerateArray())
+                if (o.GetProperty("components").TryGetProperty(component, out var c)) return c;
+            throw new Xunit.Sdk.XunitException("no " + component);
+        }
+
+        Assert.Equal(15.0, Components("MovementController").GetProperty("forwardSpeed").GetDouble());
+        Assert.True(Components("GameController").GetProperty("pause").GetBoolean());
+        Assert.Equal(0, doc.RootElement.GetProperty("timeScale").GetDouble());
+        // 100 pixels at 0.12 degrees a pixel: the head turned 12 degrees to the right.
+        var look = Components("CameraRig").GetProperty("LookRotation");
+        double yaw = 2 * Math.Atan2(look[1].GetDouble(), look[3].GetDouble()) * 180 / Math.PI;
+        Assert.Equal(12.0, yaw, 0);
+    }
+}
