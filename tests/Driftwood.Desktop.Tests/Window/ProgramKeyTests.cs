@@ -80,4 +80,34 @@ public class ProgramKeyTests
         double yaw = 2 * Math.Atan2(look[1].GetDouble(), look[3].GetDouble()) * 180 / Math.PI;
         Assert.Equal(12.0, yaw, 0);
     }
+
+    [PrivateDisplayFact]
+    public void TheWindowTakesTheGivenSizeOrWithFullscreenTheWholeScreen()
+    {
+        using var server = PrivateXServer.Start(1024, 600);
+        using var folder = new TempFolder();
+        var display = new Dictionary<string, string?> { ["DISPLAY"] = server.Display };
+        (int, int) Shot(string name, params string[] size)
+        {
+            string shot = folder.File(name);
+            string[] args = ["--scene", "99", "--frames", "20", "--mute", "--data-dir", folder.File("data"), "--screenshot", shot, .. size];
+            var run = DesktopProcess.Run(display, TimeSpan.FromSeconds(90), args);
+            Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "\n" + run.Stdout + run.Stderr);
+            var png = PngImage.Read(shot);
+            return (png.Width, png.Height);
+        }
+
+        Assert.Equal((800, 480), Shot("sized.png", "--width", "800", "--height", "480"));
+        Assert.Equal((1024, 600), Shot("full.png", "--fullscreen"));
+    }
+
+    [DisplayFact]
+    public void MuteOpensNoSoundDevice()
+    {
+        string maps = DesktopProcess.MapsWhileRunning(TimeSpan.FromSeconds(5), "--scene", "99", "--seconds", "60", "--mute");
+
+        Assert.Contains("libraylib", maps);
+        Assert.DoesNotContain("libasound", maps);
+        Assert.DoesNotContain("libpulse", maps);
+    }
 }
