@@ -110,4 +110,20 @@ public class ProgramKeyTests
         Assert.DoesNotContain("libasound", maps);
         Assert.DoesNotContain("libpulse", maps);
     }
+
+    [PrivateDisplayFact]
+    public void FpsCapsTheWindowsFrameRate()
+    {
+        using var server = PrivateXServer.Start(1280, 720);
+        using var folder = new TempFolder();
+        string dump = folder.File("state.json");
+        var run = DesktopProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = server.Display }, TimeSpan.FromSeconds(90),
+            "--scene", "99", "--seconds", "2", "--fps", "20", "--mute", "--data-dir", folder.File("data"), "--dump", dump);
+
+        Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "\n" + run.Stdout + run.Stderr);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        // Uncapped, a virtual display runs at the fallback of 144 frames a second; a slow machine may drop a few.
+        Assert.InRange(doc.RootElement.GetProperty("frame").GetInt64(), 20, 45);
+        Assert.True(doc.RootElement.GetProperty("unscaledTime").GetDouble() >= 2.0);
+    }
 }
