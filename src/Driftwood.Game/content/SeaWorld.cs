@@ -16,21 +16,6 @@ public sealed record SeaWorldParts(SceneObject Root, Material Water, SceneObject
 /// </summary>
 public static class SeaWorld
 {
-    /// <summary>Directions around an island in which its shore is traced.</summary>
-    private const int OutlinePoints = 48;
-
-    /// <summary>How deep the islands' walls and shallows reach below the sea, in metres.</summary>
-    private const float SeaFloor = 3f;
-
-    /// <summary>How high the wall along a shore stands above the sea before the hills take over.</summary>
-    private const float WallTop = 1.5f;
-
-    /// <summary>The sea floor's height where the shallows end and deep water begins.</summary>
-    private const float ShallowsLevel = -1.4f;
-
-    /// <summary>How far the shallows reach past where the sea floor drops away.</summary>
-    private const float ShallowsMargin = 2f;
-
     /// <summary>Builds the sea world, by day or by night.</summary>
     public static SeaWorldParts Build(Engine engine, bool night)
     {
@@ -72,54 +57,7 @@ public static class SeaWorld
     private static void Island(Engine engine, Transform parent, IslandSite site)
     {
         var island = IslandModel.Build(engine, parent, site, out var shape);
-
-        var ground = engine.CreateObject("Ground", island.Transform);
-        ground.Layer = Layers.Ground;
-        ground.AddComponent<ConvexCollider>().Points = GroundHull(shape);
-
-        var shallows = engine.CreateObject("Shallows", island.Transform);
-        shallows.Tag = "Ground";
-        shallows.Layer = Layers.Ground;
-        var volume = shallows.AddComponent<ConvexCollider>();
-        volume.Points = ShallowsHull(shape);
-        volume.IsTrigger = true;
-    }
-
-    // The ground rises from the sea floor as a sheer wall along the shore, well above the deck, and
-    // only then follows the hills: a raft sailing into the beach meets a wall, not a slope it could
-    // ride up, and stops with its bow at the water's edge.
-    private static Vec3[] GroundHull(IslandShape shape)
-    {
-        var shore = shape.Outline(WorldLayout.WaterLevel, OutlinePoints);
-        var points = new List<Vec3>(shore.Length * 2 + shape.Terrain.Vertices.Length);
-        foreach (var p in shore)
-        {
-            points.Add(p with { Y = -SeaFloor });
-            points.Add(p with { Y = WallTop });
-        }
-        var seen = new HashSet<Vec3>();
-        foreach (var v in shape.Terrain.Vertices)
-        {
-            if (v.Y > WallTop && seen.Add(v)) points.Add(v);
-        }
-        return points.ToArray();
-    }
-
-    // The shallows are the wet sand round the shore, out to where the sea floor drops away, and a
-    // little beyond, so the raft is aground a few metres before it strikes the beach.
-    private static Vec3[] ShallowsHull(IslandShape shape)
-    {
-        var edge = shape.Outline(ShallowsLevel, OutlinePoints);
-        var points = new Vec3[edge.Length * 2];
-        for (int i = 0; i < edge.Length; i++)
-        {
-            var flat = edge[i] with { Y = 0f };
-            float d = flat.Length();
-            var outward = d > 1e-3f ? flat * ((d + ShallowsMargin) / d) : flat;
-            points[2 * i] = outward with { Y = -SeaFloor };
-            points[2 * i + 1] = outward with { Y = WallTop };
-        }
-        return points;
+        IslandGround.Build(engine, island.Transform, shape);
     }
 
     // Four volumes beyond the buoys; the north and south ones take the corners, so no point lies in two.

@@ -46,6 +46,7 @@ public class DaySceneTests
     [InlineData(7, 250f)]
     [InlineData(15, 40f)]
     [InlineData(15, 300f)]
+    [InlineData(10, 300f)] // into a bay
     public void AtFullSailIntoAnIslandTheRaftRunsAgroundAtTheShoreAndStaysAfloat(int bySize, float heading)
     {
         var world = Day();
@@ -77,8 +78,15 @@ public class DaySceneTests
         }
         Assert.True(beached);
         Assert.Equal(15f, raft.forwardSpeed);
+        // Against the beach itself, also in a bay: dry land lies within a few metres of the raft's middle.
         var stop = raft.Transform.Position - site.Centre;
-        Assert.InRange(MathF.Sqrt(stop.X * stop.X + stop.Z * stop.Z), site.Radius * 0.4f, site.Radius + 5f);
+        bool landNearby = false;
+        for (int i = 0; i < 32; i++)
+        {
+            float angle = MathF.Tau * i / 32;
+            landNearby |= shape.HeightAt(stop.X + 3.5f * MathF.Cos(angle), stop.Z + 3.5f * MathF.Sin(angle)) >= 0f;
+        }
+        Assert.True(landNearby, $"the raft stopped at {stop} from the centre, off the beach");
         Assert.True(zones.beached, "still aground, pressed against the beach");
         Assert.Equal("", Problems(world));
     }
