@@ -8,9 +8,11 @@ namespace Driftwood.Desktop.Hosting;
 /// loaded. Every frame advances by exactly 1/F seconds as fast as the machine allows, until the
 /// frame count of <see cref="CommandLine.Options.HeadlessFrameLimit"/> or a quit. The engine's cap on
 /// a frame's length is there for stalls of a real clock; a headless frame is no stall, so at a rate
-/// below the cap's the cap is raised to the frame, and scripts and --seconds keep their clock. With
-/// no device to pull the mixer, each frame moves it on by the frame's time, so sounds start and end
-/// with the game.
+/// below the cap's the cap is raised to the frame, and scripts and --seconds keep their clock. Each
+/// frame is handed the time that takes the clock to exactly frame/F: 1/F in single precision is a hair
+/// off, and summed over minutes of frames that error would outgrow the slack a script's times allow.
+/// With no device to pull the mixer, each frame moves it on by the frame's time, so sounds start and
+/// end with the game.
 /// </summary>
 public static class HeadlessLoop
 {
@@ -18,12 +20,16 @@ public static class HeadlessLoop
     public static int Run(GameSession session)
     {
         Engine engine = session.Engine;
-        float frameTime = (float)(1.0 / session.Options.Fps);
+        double fps = session.Options.Fps;
         long frames = session.Options.HeadlessFrameLimit;
-        if (engine.Time.MaximumDeltaTime < frameTime) engine.Time.MaximumDeltaTime = frameTime;
+        // A little above the frame, so the frames of a slow rate that round up are never cut short.
+        float longestFrame = (float)(1.0 / fps) * 1.01f;
+        if (engine.Time.MaximumDeltaTime < longestFrame) engine.Time.MaximumDeltaTime = longestFrame;
         var audio = engine.Audio;
+        double start = engine.Time.UnscaledTime;
         for (long i = 0; i < frames && !engine.QuitRequested; i++)
         {
+            float frameTime = (float)(start + (i + 1) / fps - engine.Time.UnscaledTime);
             engine.Frame(frameTime);
             audio.Advance(frameTime);
         }

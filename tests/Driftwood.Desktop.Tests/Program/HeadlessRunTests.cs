@@ -81,6 +81,22 @@ public class HeadlessRunTests
         Assert.Equal(1, FindObject(doc.RootElement, "Sun").GetProperty("components").GetProperty("DemoBell").GetProperty("rings").GetInt32());
     }
 
+    [Theory]
+    [InlineData("29999", 0)]
+    [InlineData("30000", 1)]
+    public void TenMinutesOfFramesKeepTheClockExactForTheScript(string frames, int rings)
+    {
+        // 1/50 s in single precision is a little short; summed over 30000 frames it would leave the clock
+        // behind the script's 600 s, and the action a frame late.
+        using var folder = new TempFolder();
+        string script = folder.Write("late.txt", "600 button Window/Panel/Button\n");
+        var run = ProgramRun.Of("--headless", "--scene", "99", "--fps", "50", "--frames", frames, "--input", script, "--dump", "-");
+
+        using var doc = JsonDocument.Parse(run.Stdout);
+        Assert.Equal(long.Parse(frames) / 50.0, doc.RootElement.GetProperty("unscaledTime").GetDouble(), 7);
+        Assert.Equal(rings, FindObject(doc.RootElement, "Sun").GetProperty("components").GetProperty("DemoBell").GetProperty("rings").GetInt32());
+    }
+
     [Fact]
     public void SoundsPlayOnWithTheGameWithoutASoundDevice()
     {
