@@ -22,10 +22,10 @@ public sealed class PrivateXServer : IDisposable
     /// <summary>Whether the Xvfb program is installed.</summary>
     public static bool Available => FindProgram("Xvfb") is not null;
 
-    /// <summary>Starts a server with one screen of the given size; the display number is the one it picks itself.</summary>
-    public static PrivateXServer Start(int width, int height)
+    /// <summary>Starts a server with one screen of the given size and any further server options; the display number is the one it picks itself.</summary>
+    public static PrivateXServer Start(int width, int height, params string[] options)
     {
-        var start = new ProcessStartInfo(FindProgram("Xvfb")!, ["-displayfd", "1", "-screen", "0", width + "x" + height + "x24", "-nolisten", "tcp"])
+        var start = new ProcessStartInfo(FindProgram("Xvfb")!, ["-displayfd", "1", "-screen", "0", width + "x" + height + "x24", "-nolisten", "tcp", .. options])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -17,6 +17,16 @@ public class NoDisplayTests
         Assert.DoesNotContain("GLFW", run.Stdout + run.Stderr);
     }
 
+    [PrivateDisplayFact]
+    public void ADisplayWithoutOpenGlIsRefusedBeforeTheWindowCouldCrash()
+    {
+        using var server = PrivateXServer.Start(1280, 720, "-extension", "GLX");
+        var run = DesktopProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = server.Display }, TimeSpan.FromSeconds(60), "--frames", "5");
+
+        Assert.Equal(3, run.ExitCode);
+        Assert.Contains("driftwood: no display found (X display " + server.Display + " has no GLX, so no OpenGL); run under", run.Stderr);
+    }
+
     [Fact]
     public void HeadlessNeedsNoDisplay()
     {
