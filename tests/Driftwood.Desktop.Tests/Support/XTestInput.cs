@@ -32,6 +32,23 @@ public sealed partial class XTestInput : IDisposable
         _ = XFlush(_display);
     }
 
+    /// <summary>Puts the mouse at a point of the screen, in pixels from its top left.</summary>
+    public void MoveMouseTo(int x, int y)
+    {
+        _ = XTestFakeMotionEvent(_display, -1, x, y, 0);
+        _ = XFlush(_display);
+    }
+
+    /// <summary>Presses and lets go of the left mouse button.</summary>
+    public void Click()
+    {
+        _ = XTestFakeButtonEvent(_display, 1, 1, 0);
+        _ = XFlush(_display);
+        Thread.Sleep(60);
+        _ = XTestFakeButtonEvent(_display, 1, 0, 0);
+        _ = XFlush(_display);
+    }
+
     public void Dispose() => _ = XCloseDisplay(_display);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
@@ -51,6 +68,12 @@ public sealed partial class XTestInput : IDisposable
 
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, nuint delay);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, nuint delay);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeButtonEvent(IntPtr display, uint button, int isPress, nuint delay);
 
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeRelativeMotionEvent(IntPtr display, int dx, int dy, nuint delay);

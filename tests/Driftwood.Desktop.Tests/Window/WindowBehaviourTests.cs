@@ -3,7 +3,7 @@ using Driftwood.Desktop.Tests.Support;
 
 namespace Driftwood.Desktop.Tests.Window;
 
-public class ProgramKeyTests
+public class WindowBehaviourTests
 {
     [PrivateDisplayFact]
     public void F12SavesAShotIntoTheDataDirectoryF3ShowsFrameTimesAndF11FillsTheScreen()
@@ -12,12 +12,8 @@ public class ProgramKeyTests
         using var folder = new TempFolder();
         string data = folder.File("data");
         string last = folder.File("last.png");
-        int pressed = 0;
-
-        var run = DesktopProcess.RunWatching(new Dictionary<string, string?> { ["DISPLAY"] = server.Display }, TimeSpan.FromSeconds(90), line =>
+        var run = RunWithInput(server, keys =>
         {
-            if (!line.Contains("first frame shown") || Interlocked.Exchange(ref pressed, 1) == 1) return;
-            using var keys = new XTestInput(server.Display);
             keys.Tap("F12");
             Thread.Sleep(500);
             keys.Tap("F3");
@@ -45,12 +41,8 @@ public class ProgramKeyTests
         using var server = PrivateXServer.Start(1280, 720);
         using var folder = new TempFolder();
         string dump = folder.File("state.json");
-        int pressed = 0;
-
-        var run = DesktopProcess.RunWatching(new Dictionary<string, string?> { ["DISPLAY"] = server.Display }, TimeSpan.FromSeconds(90), line =>
+        var run = RunWithInput(server, input =>
         {
-            if (!line.Contains("first frame shown") || Interlocked.Exchange(ref pressed, 1) == 1) return;
-            using var input = new XTestInput(server.Display);
             Thread.Sleep(300);
             // Three swipes up (W, Up, W) raise the sail to full speed; the mouse turns the head.
             foreach (var key in new[] { "w", "Up", "w" })
@@ -125,5 +117,46 @@ public class ProgramKeyTests
         // Uncapped, a virtual display runs at the fallback of 144 frames a second; a slow machine may drop a few.
         Assert.InRange(doc.RootElement.GetProperty("frame").GetInt64(), 20, 45);
         Assert.True(doc.RootElement.GetProperty("unscaledTime").GetDouble() >= 2.0);
+    }
+
+    [PrivateDisplayFact]
+    public void TheMouseClicksAMenuButtonWhereItIsPainted()
+    {
+        // Where the main menu's Quit button lies, from the inspector: canvas units are the window's
+        // pixels when the window has the canvas's own size.
+        var headless = ProgramRun.Of("--headless", "--frames", "2", "--dump", "-");
+        using var layout = JsonDocument.Parse(headless.Stdout);
+        JsonElement center = default;
+        foreach (var o in layout.RootElement.GetProperty("objects").EnumerateArray())
+            if (o.GetProperty("path").GetString()!.EndsWith("/QuitButton", StringComparison.Ordinal))
+                center = o.GetProperty("components").GetProperty("UiRect").GetProperty("CanvasRect").GetProperty("Center");
+        Assert.Equal(JsonValueKind.Array, center.ValueKind);
+
+        using var server = PrivateXServer.Start(1280, 720);
+        using var folder = new TempFolder();
+        string dump = folder.File("state.json");
+        var run = RunWithInput(server, input =>
+        {
+            Thread.Sleep(300);
+            input.MoveMouseTo((int)center[0].GetDouble(), (int)center[1].GetDouble());
+            Thread.Sleep(300);
+            input.Click();
+        }, "--seconds", "30", "--mute", "--data-dir", folder.File("data"), "--dump", dump);
+
+        Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "\n" + run.Stdout + run.Stderr);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.True(doc.RootElement.GetProperty("unscaledTime").GetDouble() < 20, "the Quit button did not end the run");
+    }
+
+    // Runs the program on the private server and, once its first frame is shown, plays the input.
+    private static ProgramRun RunWithInput(PrivateXServer server, Action<XTestInput> play, params string[] args)
+    {
+        int started = 0;
+        return DesktopProcess.RunWatching(new Dictionary<string, string?> { ["DISPLAY"] = server.Display }, TimeSpan.FromSeconds(90), line =>
+        {
+            if (!line.Contains("first frame shown") || Interlocked.Exchange(ref started, 1) == 1) return;
+            using var input = new XTestInput(server.Display);
+            play(input);
+        }, args);
     }
 }
