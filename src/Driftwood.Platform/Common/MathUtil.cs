@@ -17,7 +17,8 @@ public static class MathUtil
     {
         float r = degrees % 360f;
         if (r < 0f) r += 360f;
-        return r >= 360f ? 0f : r;
+        // Adding zero turns a negative zero into a plain one, so -0 never shows up as an angle.
+        return r >= 360f ? 0f : r + 0f;
     }
 
     /// <summary>Moves a float towards a target by at most maxDelta.</summary>

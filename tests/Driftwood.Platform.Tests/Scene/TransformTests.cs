@@ -37,6 +37,17 @@ public class TransformTests
         AssertNear(new Vec3(0, 350, 0), Euler.FromQuat(Euler.ToQuat(0, -10, 0)), 0.05f);
     }
 
+    [Theory]
+    [InlineData(-0f)]
+    [InlineData(-360f)]
+    [InlineData(720f)]
+    public void WholeTurnsAndNegativeZeroWrapToAPlainZero(float degrees)
+    {
+        // A negative zero would print as "-0" in the inspector.
+        Assert.False(float.IsNegative(MathUtil.Wrap360(degrees)));
+        Assert.Equal(0f, MathUtil.Wrap360(degrees));
+    }
+
     [Fact]
     public void ChildFollowsParentAndPointsMapBothWays()
     {
