@@ -48,7 +48,9 @@ public sealed class GameSession
         var engine = new Engine(options.Seed, log, dataDirectory);
         // The latest run's log stays in the data directory, for players' bug reports.
         log.AttachFile(Path.Combine(engine.Services.DataDirectory, "driftwood.log"));
-        if (script is not null) engine.Input.Source = script;
+        // Without a script a headless run still has its controller in hand, idle, as a desktop with a
+        // keyboard does; the window run puts its devices in place of this.
+        engine.Input.Source = script ?? ScriptInputSource.Parse("", "no input");
 
         GameBootstrap.Register(engine);
         if (!engine.Scenes.IsRegistered(options.Scene))
