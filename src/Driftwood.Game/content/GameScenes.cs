@@ -15,8 +15,6 @@ public static class GameScenes
     /// <summary>The scene names by build index.</summary>
     public const string MainMenuName = "MainMenu", DayName = "OpenWorldOG", NightName = "OpenWorldOGNight";
 
-    private static readonly GameMixer Mixer = new();
-
     /// <summary>Registers the scenes with the engine.</summary>
     public static void Register(Engine engine)
     {
@@ -63,7 +61,8 @@ public static class GameScenes
         var anchors = ViewAnchors(engine);
         var raft = RaftAssembly.Build(engine, anchors);
         SeatOnRaftAtMenuAnchor(anchors.Transform.Find("MenuView")!, raft.Transform);
-        SoundRegistryBuilder.Build(engine, Mixer);
+        // One mixer for the run, made with its sounds: a volume set in one run never carries into another.
+        SoundRegistryBuilder.Build(engine, new GameMixer());
 
         var game = engine.CreateObject("GameController");
         var controller = game.AddComponent<GameController>();
