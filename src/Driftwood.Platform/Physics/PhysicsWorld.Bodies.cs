@@ -442,56 +442,6 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Sets a body's velocities so that the coming step ends at the object's pose; a long jump is a teleport.</summary>
-    // A dynamic body that game code moves by a small step (the raft sailing by its transform) is pushed
-    // there through the solver for one step instead of teleported, so solid ground stops it rather than
-    // being driven through; the push is taken off again after the step. Its transform goes back to the
-    // body's pose until the step has moved it, so the physics-step callbacks see where the body is.
-    private bool Push(PhysicsBody b, Vec3 position, Quat rotation, float dt)
-    {
-        var body = b.Body;
-        var goal = position + Vec3.Transform(b.CenterOfMass, rotation);
-        var move = goal - (Vec3)body.Position;
-        var turn = TurnBetween(body.Orientation, rotation);
-        if (move.LengthSquared() > MaxCarry * MaxCarry || turn.LengthSquared() > MaxCarryTurn * MaxCarryTurn) return false;
-        if (b.PushedInStep != StepCount)
-        {
-            b.PushedInStep = StepCount;
-            b.PushBase = body.Velocity;
-            b.PushSpinBase = body.AngularVelocity;
-            b.PushVelocity = Vec3.Zero;
-            b.PushSpin = Vec3.Zero;
-        }
-        var velocity = move / dt;
-        var spin = turn / dt;
-        b.PushVelocity += velocity;
-        b.PushSpin += spin;
-        body.Velocity = (Vec3)body.Velocity + velocity;
-        body.AngularVelocity = (Vec3)body.AngularVelocity + spin;
-        if (!body.IsActive) body.SetActivationState(true);
-        b.MovedRound = _round;
-        WriteBack(b);
-        return true;
-    }
-
-    // After the step: what is left of the push (all of it in open water, none against the ground) comes off.
-    private static void EndPush(PhysicsBody b)
-    {
-        var body = b.Body;
-        body.Velocity = Unpush(body.Velocity, b.PushBase, b.PushVelocity);
-        body.AngularVelocity = Unpush(body.AngularVelocity, b.PushSpinBase, b.PushSpin);
-        b.PushVelocity = Vec3.Zero;
-        b.PushSpin = Vec3.Zero;
-    }
-
-    private static Vec3 Unpush(Vec3 after, Vec3 before, Vec3 push)
-    {
-        float length = push.Length();
-        if (length < 1e-6f) return after;
-        var direction = push / length;
-        float kept = Math.Clamp(Vec3.Dot(after - before, direction), 0f, length);
-        return after - direction * kept;
-    }
-
     private void Carry(PhysicsBody b, Vec3 position, Quat rotation, float dt)
     {
         var body = b.Body;
@@ -618,13 +568,13 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>After the solver: lands kinematic moves exactly on their targets and writes moving bodies back to their objects.</summary>
-    private void FinishBodies()
+    private void FinishBodies(float dt)
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
             var body = b.Body;
-            if (b.PushedInStep == StepCount - 1 && b.Component is not null) EndPush(b);
+            if (b.PushedInStep == StepCount - 1 && b.Component is not null) EndPush(b, dt);
             // Carried to where the game put the object: the transform already holds the pose. The
             // velocity stays until the next step, which sets a new one or stops the body.
             if (b.Driven && b.Component is not { MovePositionPending: true } and not { MoveRotationPending: true }) continue;

@@ -109,7 +109,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
         StepCount++;
         ClearPendingForces();
-        FinishBodies();
+        FinishBodies(dt);
         UpdateTriggers();
         DeliverNotices();
     }
