@@ -72,7 +72,9 @@ public class DaySceneTests
             var p = raft.Transform.Position;
             var local = p - site.Centre;
             Assert.True(shape.HeightAt(local.X, local.Z) < 0f, $"frame {frame}: the raft is up on the island at {p}");
-            Assert.InRange(p.Y, -1.2f, 0.3f);
+            // Riding up the shore would lift it metres; the bound leaves room for the bob of the impact,
+            // which varies a little from process to process with the solver's pair order.
+            Assert.InRange(p.Y, -1.2f, 0.5f);
             Assert.True(Vec3.Transform(Vec3.UnitY, raft.Transform.Rotation).Y > 0.85f, $"frame {frame}: the raft tips over at {p}");
             beached |= zones.beached;
         }
