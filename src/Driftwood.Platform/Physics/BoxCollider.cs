@@ -12,24 +12,14 @@ public sealed class BoxCollider : Collider
     public Vec3 Center
     {
         get => _center;
-        set
-        {
-            if (_center == value) return;
-            _center = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref _center, value);
     }
 
     /// <summary>The box's full size in the object's local space.</summary>
     public Vec3 Size
     {
         get => _size;
-        set
-        {
-            if (_size == value) return;
-            _size = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref _size, value);
     }
 
     internal override RigidBodyShape CreateShape(Vec3 scale, out Vec3 center, out Quat rotation)

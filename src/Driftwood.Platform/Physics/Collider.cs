@@ -67,6 +67,14 @@ public abstract class Collider : Component
     /// <summary>Tells the physics world that the shape's dimensions changed.</summary>
     protected void ShapeChanged() => World?.OnColliderChanged(this);
 
+    /// <summary>Sets one of the shape's dimensions; the world rebuilds the shape only when the value really changes.</summary>
+    protected void SetShape<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        ShapeChanged();
+    }
+
     /// <inheritdoc/>
     protected sealed override void OnEnable() => Engine.Physics.AddCollider(this);
 

@@ -12,24 +12,14 @@ public sealed class SphereCollider : Collider
     public Vec3 Center
     {
         get => _center;
-        set
-        {
-            if (_center == value) return;
-            _center = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref _center, value);
     }
 
     /// <summary>The radius in the object's local space.</summary>
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (_radius == value) return;
-            _radius = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref _radius, value);
     }
 
     internal override RigidBodyShape CreateShape(Vec3 scale, out Vec3 center, out Quat rotation)
