@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Driftwood.Platform.Audio;
 
 /// <summary>
@@ -192,16 +194,10 @@ public sealed class SoftwareMixer
                 float s = data[a] + (data[b] - data[a]) * t;
                 output[2 * f] += s * leftFromLeft;
                 output[2 * f + 1] += s * rightFromLeft;
-                cursor += step;
-                if (cursor >= count)
+                if (!Advance(ref cursor, step, count, loop))
                 {
-                    if (!loop)
-                    {
-                        voice.Stop();
-                        return;
-                    }
-                    cursor -= count;
-                    if (cursor >= count) cursor %= count;
+                    voice.Stop();
+                    return;
                 }
             }
         }
@@ -217,20 +213,26 @@ public sealed class SoftwareMixer
                 float r = data[2 * a + 1] + (data[2 * b + 1] - data[2 * a + 1]) * t;
                 output[2 * f] += l * leftFromLeft + r * leftFromRight;
                 output[2 * f + 1] += r * rightFromRight + l * rightFromLeft;
-                cursor += step;
-                if (cursor >= count)
+                if (!Advance(ref cursor, step, count, loop))
                 {
-                    if (!loop)
-                    {
-                        voice.Stop();
-                        return;
-                    }
-                    cursor -= count;
-                    if (cursor >= count) cursor %= count;
+                    voice.Stop();
+                    return;
                 }
             }
         }
         voice.Cursor = cursor;
+    }
+
+    // Moves the read position on by one output frame; false once a clip that does not loop has played out.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Advance(ref double cursor, double step, int count, bool loop)
+    {
+        cursor += step;
+        if (cursor < count) return true;
+        if (!loop) return false;
+        cursor -= count;
+        if (cursor >= count) cursor %= count;
+        return true;
     }
 
     /// <summary>Distance attenuation times pan, per ear, for a fully positional voice.</summary>
