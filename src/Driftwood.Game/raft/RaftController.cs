@@ -131,9 +131,10 @@ public sealed class RaftController : Component
 
     private void ShopStay()
     {
-        var sounds = Engine.FindObjectOfType<SoundFXManager>();
+        // Looked up only when something happens: the stay itself runs every frame at the jetty.
         if (enterCount > 0)
         {
+            var sounds = Engine.FindObjectOfType<SoundFXManager>();
             Engine.FindObjectOfType<UIController>()?.SwitchWindow("EnterShop");
             sounds?.Stop("Theme");
             sounds?.Play("Wind");
@@ -143,6 +144,7 @@ public sealed class RaftController : Component
         }
         if (InputManager.Accept() && shopCount > 0)
         {
+            var sounds = Engine.FindObjectOfType<SoundFXManager>();
             Engine.FindObjectOfType<Shop>()?.CallUpgrade();
             Engine.FindObjectOfType<UIController>()?.SwitchWindow("Shop");
             sounds?.Play("Theme");
