@@ -13,7 +13,7 @@ namespace Driftwood.Game.Content;
 public static class GameScenes
 {
     /// <summary>The scene names by build index.</summary>
-    public const string MainMenuName = "MainMenu", DayName = "OpenWorldOG", NightName = "OpenWorldOGNight";
+    public const string MainMenuName = SceneIndex.MainMenuName, DayName = SceneIndex.DayName, NightName = SceneIndex.NightName;
 
     /// <summary>Registers the scenes with the engine.</summary>
     public static void Register(Engine engine)

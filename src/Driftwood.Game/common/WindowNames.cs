@@ -1,0 +1,14 @@
+namespace Driftwood.Game;
+
+/// <summary>The object names of the windows that the window switcher shows by name.</summary>
+public static class WindowNames
+{
+    public const string MainMenu = "MainMenuCanvas";
+    public const string PauseMenu = "PauseMenu_UI";
+    public const string StartGame = "Start_Game";
+    public const string StartGameNight = "Start_Game_Night";
+    public const string EnterShop = "EnterShop";
+    public const string Shop = "Shop";
+    public const string DeathScreen = "DeathScreen";
+    public const string WinScreen = "WinScreen";
+}
