@@ -10,8 +10,9 @@ namespace Driftwood.Platform;
 
 /// <summary>
 /// The engine: owns the scene objects, calls their components at fixed moments of the frame, and
-/// holds the clocks, the routines, the scenes, the log, the random source and the pluggable systems
-/// (input, physics, audio...). It knows nothing of the game.
+/// holds the clocks, the routines, the scenes, the log, the random source, the controller input and
+/// its systems (interface, head-set, physics, audio, render world: see Engine.Systems.cs). It knows
+/// nothing of the game.
 ///
 /// One frame (<see cref="Frame"/>), in this order:
 /// 1. the controller input is sampled once, then every system's <see cref="IEngineSystem.BeginFrame"/>;
@@ -27,13 +28,11 @@ public sealed partial class Engine : IDisposable
 {
     private readonly List<Component> _components = new();
     private readonly List<SceneObject> _pendingActivation = new();
-    private readonly List<IEngineSystem> _systems = new();
     private int _batchDepth;
     private int _batchStart;
     private double _accumulator;
     private long _serial;
     private bool _componentsNeedSweep;
-    private Physics.PhysicsWorld? _physics;
     private bool _disposed;
 
     /// <summary>Creates an engine with an empty scene, seeded when <paramref name="seed"/> is given.</summary>
@@ -46,7 +45,12 @@ public sealed partial class Engine : IDisposable
         Scenes = new SceneManager(this);
         Input = new ControllerInput(NullInputSource.Instance, Log.Warning);
         Current = this;
+        // The systems, in the order documented in Engine.Systems.cs: each takes its turns in this order.
         Ui = AddSystem(new UI.UiSystem(this));
+        Headset = AddSystem(new Headset.HeadsetRuntime(this));
+        Physics = AddSystem(new Physics.PhysicsWorld(this));
+        Audio = AddSystem(new Audio.AudioSystem(Log));
+        Render = AddSystem(new Rendering.RenderWorld(this));
     }
 
     // One per thread: an engine run on another thread (a second session in the same process, as the
@@ -88,12 +92,6 @@ public sealed partial class Engine : IDisposable
     /// <summary>Navigation: the grid the agents walk on.</summary>
     public NavigationService Navigation { get; } = new();
 
-    /// <summary>The physics world, created and added to the systems the first time it is asked for.</summary>
-    public Physics.PhysicsWorld Physics => _physics ??= AddSystem(new Physics.PhysicsWorld(this));
-
-    /// <summary>The systems taking part in the frame, in the order they were added.</summary>
-    public IReadOnlyList<IEngineSystem> Systems => _systems;
-
     /// <summary>Every awake, living component, in the order they woke (the update order).</summary>
     public IReadOnlyList<Component> AllComponents => _components;
 
@@ -102,21 +100,6 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>Asks the program to quit at the end of the frame.</summary>
     public void Quit() => QuitRequested = true;
-
-    /// <summary>Adds a system to the frame; systems run in the order they are added.</summary>
-    public T AddSystem<T>(T system) where T : IEngineSystem
-    {
-        _systems.Add(system);
-        return system;
-    }
-
-    /// <summary>The first system of type <typeparamref name="T"/>, or null.</summary>
-    public T? GetSystem<T>() where T : class
-    {
-        for (int i = 0; i < _systems.Count; i++)
-            if (_systems[i] is T t) return t;
-        return null;
-    }
 
     internal long NextSerial() => ++_serial;
 
@@ -403,9 +386,12 @@ public sealed partial class Engine : IDisposable
         FixedUpdate,
         OnSceneLoaded,
         OnDestroy,
+        OnTriggerEnter,
+        OnTriggerExit,
+        OnCollisionEnter,
     }
 
-    internal void Invoke(Component c, Callback callback, GameScene? scene = null)
+    internal void Invoke(Component c, Callback callback, object? argument = null)
     {
         try
         {
@@ -418,8 +404,11 @@ public sealed partial class Engine : IDisposable
                 case Callback.Update: c.CallUpdate(); break;
                 case Callback.LateUpdate: c.CallLateUpdate(); break;
                 case Callback.FixedUpdate: c.CallFixedUpdate(); break;
-                case Callback.OnSceneLoaded: c.CallOnSceneLoaded(scene!); break;
+                case Callback.OnSceneLoaded: c.CallOnSceneLoaded((GameScene)argument!); break;
                 case Callback.OnDestroy: c.CallOnDestroy(); break;
+                case Callback.OnTriggerEnter: c.CallOnTriggerEnter((Physics.Collider)argument!); break;
+                case Callback.OnTriggerExit: c.CallOnTriggerExit((Physics.Collider)argument!); break;
+                case Callback.OnCollisionEnter: c.CallOnCollisionEnter((Physics.Collision)argument!); break;
             }
         }
         catch (Exception e)
@@ -428,49 +417,21 @@ public sealed partial class Engine : IDisposable
         }
     }
 
+    /// <summary>Sends a notice (the physics system's trigger and contact notices) to every enabled component of one object.</summary>
+    internal void Notify(SceneObject target, Callback callback, object argument)
+    {
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.EnabledState) Invoke(c, callback, argument);
+        }
+    }
+
     /// <summary>Logs an exception thrown by a component's callback, naming the component and its object.</summary>
-    public void ReportException(Component c, string where, Exception e)
+    internal void ReportException(Component c, string where, Exception e)
     {
         string owner = c.Owner is null ? "nothing" : "'" + c.Owner.Path + "'";
         Log.Error("Exception in " + c.GetType().Name + "." + where + " on " + owner + ": " + e.GetType().Name + ": " + e.Message);
-    }
-
-    /// <summary>Sends a trigger-enter notice to the enabled components of an object (used by the physics system).</summary>
-    public void SendTriggerEnter(SceneObject target, Physics.Collider other)
-    {
-        var components = target.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!c.EnabledState) continue;
-            try { c.CallOnTriggerEnter(other); }
-            catch (Exception e) { ReportException(c, "OnTriggerEnter", e); }
-        }
-    }
-
-    /// <summary>Sends a trigger-leave notice to the enabled components of an object (used by the physics system).</summary>
-    public void SendTriggerExit(SceneObject target, Physics.Collider other)
-    {
-        var components = target.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!c.EnabledState) continue;
-            try { c.CallOnTriggerExit(other); }
-            catch (Exception e) { ReportException(c, "OnTriggerExit", e); }
-        }
-    }
-
-    /// <summary>Sends a contact-begin notice to the enabled components of an object (used by the physics system).</summary>
-    public void SendCollisionEnter(SceneObject target, Physics.Collision collision)
-    {
-        var components = target.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!c.EnabledState) continue;
-            try { c.CallOnCollisionEnter(collision); }
-            catch (Exception e) { ReportException(c, "OnCollisionEnter", e); }
-        }
     }
 }

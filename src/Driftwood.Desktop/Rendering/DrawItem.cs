@@ -1,4 +1,5 @@
 using System.Numerics;
+using Driftwood.Platform.Common;
 using Driftwood.Platform.Rendering;
 
 namespace Driftwood.Desktop.Rendering;

@@ -115,7 +115,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer
         _frame++;
         DrawCalls = 0;
         ObjectsDrawn = 0;
-        var world = RenderWorld.Of(engine);
+        var world = engine.Render;
         var settings = world.SettingsFor(engine.Scenes.ActiveScene);
         BuildItems(world);
         world.GetCamerasInDrawOrder(_cameras);

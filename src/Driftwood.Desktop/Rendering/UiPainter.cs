@@ -99,7 +99,7 @@ public sealed unsafe class UiPainter : IDisposable
             if (!canvas.FollowsPoint) continue;
             if (!looked)
             {
-                camera = RenderWorld.Of(engine).MainCamera;
+                camera = engine.Render.MainCamera;
                 looked = true;
             }
             if (camera is null)

@@ -20,8 +20,7 @@ public sealed class AudioSystem : IEngineSystem
 
     private const int DiscardChunkFrames = 1024;
 
-    /// <summary>Creates the system with a mixer rendering at <paramref name="outputRate"/> frames per second.</summary>
-    public AudioSystem(Log log, int outputRate = SoftwareMixer.DefaultOutputRate)
+    internal AudioSystem(Log log, int outputRate = SoftwareMixer.DefaultOutputRate)
     {
         _log = log;
         Mixer = new SoftwareMixer(outputRate);

@@ -17,8 +17,7 @@ public sealed class HeadsetRuntime : IEngineSystem
     private readonly List<CameraRig> _rigs = new();
     private readonly List<ScreenFade> _fades = new();
 
-    /// <summary>Creates the runtime for an engine; <see cref="Engine.Headset"/> makes one on first use.</summary>
-    public HeadsetRuntime(Engine engine)
+    internal HeadsetRuntime(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         _engine = engine;

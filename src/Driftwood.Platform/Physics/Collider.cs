@@ -1,3 +1,4 @@
+using Driftwood.Platform.Common;
 using Driftwood.Platform.Diagnostics;
 using Driftwood.Platform.Scene;
 using Jitter2.Collision.Shapes;
@@ -53,7 +54,7 @@ public abstract class Collider : Component
     /// <summary>The collider's box in world space (a point at the object when the collider is not enabled).</summary>
     /// <remarks>Reading it first brings a moved body to its object, which changes the next physics step; the inspector leaves it out so a dump never alters the run.</remarks>
     [NotInspected]
-    public Bounds Bounds => World is { } w && Shape is not null ? w.BoundsOf(this) : new Bounds(Owner.Transform.Position, Vec3.Zero);
+    public Bounds Bounds => World is { } w && Shape is not null ? w.BoundsOf(this) : Bounds.FromCenterSize(Owner.Transform.Position, Vec3.Zero);
 
     /// <summary>Whether the collider is enabled and known to the physics world.</summary>
     public bool IsRegistered => World is not null;

@@ -37,7 +37,7 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        var body = _world.CreateRigidBody();
+        var body = Solver.CreateRigidBody();
         body.Tag = rb;
         var binding = new PhysicsBody(body, owner, rb);
         rb.World = this;
@@ -153,7 +153,7 @@ public sealed partial class PhysicsWorld
         var b = FindBinding(c);
         if (b is null)
         {
-            var body = _world.CreateRigidBody();
+            var body = Solver.CreateRigidBody();
             body.MotionType = MotionType.Static;
             body.Tag = c;
             b = new PhysicsBody(body, c.Owner, null);
@@ -192,7 +192,7 @@ public sealed partial class PhysicsWorld
     private void RemoveSolverBody(PhysicsBody b)
     {
         _bodies.Remove(b);
-        if (b.Body.IsValid) _world.Remove(b.Body);
+        if (b.Body.IsValid) Solver.Remove(b.Body);
     }
 
     /// <summary>The body a collider belongs to: the nearest enabled rigid body on its object or above it.</summary>
@@ -544,11 +544,11 @@ public sealed partial class PhysicsWorld
         if (rb.UseGravity)
         {
             var frozen = rb.Constraints;
-            Vec3 g = _world.Gravity;
+            Vec3 g = _gravity;
             perSubstep = new Vec3(
                 (frozen & RigidbodyConstraints.FreezePositionX) != 0 ? 0f : g.X,
                 (frozen & RigidbodyConstraints.FreezePositionY) != 0 ? 0f : g.Y,
-                (frozen & RigidbodyConstraints.FreezePositionZ) != 0 ? 0f : g.Z) * (dt / _world.SubstepCount);
+                (frozen & RigidbodyConstraints.FreezePositionZ) != 0 ? 0f : g.Z) * (dt / _substeps);
         }
         b.Body.Data.DeltaVelocity = perSubstep;
     }

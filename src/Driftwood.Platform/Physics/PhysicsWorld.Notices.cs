@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld
     private void UpdateTriggers()
     {
         long round = _round;
-        var tree = _world.DynamicTree;
+        var tree = Solver.DynamicTree;
         for (int i = 0; i < _triggers.Count; i++)
         {
             var trigger = _triggers[i];
@@ -228,21 +228,14 @@ public sealed partial class PhysicsWorld
 
     private void SendTrigger(bool enter, Collider self, SceneObject? bodyObject, Collider other)
     {
-        if (self.Owner.IsAlive)
-        {
-            if (enter) _engine.SendTriggerEnter(self.Owner, other);
-            else _engine.SendTriggerExit(self.Owner, other);
-        }
-        if (bodyObject is { IsAlive: true })
-        {
-            if (enter) _engine.SendTriggerEnter(bodyObject, other);
-            else _engine.SendTriggerExit(bodyObject, other);
-        }
+        var callback = enter ? Engine.Callback.OnTriggerEnter : Engine.Callback.OnTriggerExit;
+        if (self.Owner.IsAlive) _engine.Notify(self.Owner, callback, other);
+        if (bodyObject is { IsAlive: true }) _engine.Notify(bodyObject, callback, other);
     }
 
     private void SendContact(SceneObject owner, SceneObject? bodyObject)
     {
-        if (owner.IsAlive) _engine.SendCollisionEnter(owner, _collision);
-        if (bodyObject is { IsAlive: true }) _engine.SendCollisionEnter(bodyObject, _collision);
+        if (owner.IsAlive) _engine.Notify(owner, Engine.Callback.OnCollisionEnter, _collision);
+        if (bodyObject is { IsAlive: true }) _engine.Notify(bodyObject, Engine.Callback.OnCollisionEnter, _collision);
     }
 }

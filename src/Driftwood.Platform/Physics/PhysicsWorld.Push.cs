@@ -61,7 +61,7 @@ public sealed partial class PhysicsWorld
         var before = b.PushBase;
         // What gravity gave in the step may stay, as it would have without the push (a body hanging under
         // an overhang of the ground falls away from it).
-        var fall = b.Component is { UseGravity: true } ? (Vec3)_world.Gravity * dt : Vec3.Zero;
+        var fall = b.Component is { UseGravity: true } ? _gravity * dt : Vec3.Zero;
         bool grounded = TouchesGround(body);
         var survived = AlongGround(body, b.PushVelocity);
         // Along ground the push is let through whole, so it comes off whole (with the step's drag on it):
@@ -186,7 +186,7 @@ public sealed partial class PhysicsWorld
     {
         get
         {
-            Vec3 g = _world.Gravity;
+            Vec3 g = _gravity;
             float length = g.Length();
             return length > 1e-6f ? -g / length : Vec3.Zero;
         }

@@ -1,3 +1,4 @@
+using Driftwood.Platform.Common;
 using Driftwood.Platform.Scene;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
@@ -30,7 +31,7 @@ public sealed partial class PhysicsWorld
         _queryMask = layerMask;
         _queryTriggers = HitsTriggers(triggers);
         float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        if (!_world.DynamicTree.RayCast(origin, unit, max, _rayPre, _rayPost, out var proxy, out var normal, out float lambda)) return false;
+        if (_solver is null || !_solver.DynamicTree.RayCast(origin, unit, max, _rayPre, _rayPost, out var proxy, out var normal, out float lambda)) return false;
         if (proxy is not ColliderShape shape) return false;
         hit = new RaycastHit
         {
@@ -54,13 +55,13 @@ public sealed partial class PhysicsWorld
         int layerMask = Layers.Everything, TriggerQuery triggers = TriggerQuery.UseGlobal)
     {
         results.Clear();
-        if (_disposed || !(radius >= 0f) || !float.IsFinite(radius) || !IsFinite(center)) return 0;
+        if (_disposed || _solver is null || !(radius >= 0f) || !float.IsFinite(radius) || !IsFinite(center)) return 0;
         if (AutoSyncTransforms) SyncTransforms();
         bool hitTriggers = HitsTriggers(triggers);
         _queryCandidates.Clear();
         var reach = new Vec3(radius);
         var box = new JBoundingBox(center - reach, center + reach);
-        _world.DynamicTree.Query(_queryCandidates, box);
+        _solver.DynamicTree.Query(_queryCandidates, box);
         var sphere = SupportPrimitives.CreateSphere(radius);
         var identity = JQuaternion.Identity;
         JVector at = center;
@@ -99,7 +100,7 @@ public sealed partial class PhysicsWorld
     internal Bounds BoundsOf(Collider c)
     {
         if (c.Binding is { } b && b.Owner.Transform.Version != b.TransformVersion) SyncTransforms();
-        if (c.Shape is not { } shape) return new Bounds(c.Owner.Transform.Position, Vec3.Zero);
+        if (c.Shape is not { } shape) return Bounds.FromCenterSize(c.Owner.Transform.Position, Vec3.Zero);
         var box = shape.WorldBoundingBox;
         return Bounds.FromMinMax(box.Min, box.Max);
     }

@@ -20,33 +20,45 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     public const int DefaultSubsteps = 2;
 
     private readonly Engine _engine;
-    private readonly World _world;
     private readonly Action<Arbiter> _onBeginCollide;
+    private World? _solver;
+    private Vec3 _gravity = new(0f, -9.81f, 0f);
+    private int _substeps = DefaultSubsteps;
     private bool _disposed;
     private bool _stepping;
 
     internal PhysicsWorld(Engine engine)
     {
         _engine = engine;
-        _world = new World
-        {
-            SubstepCount = DefaultSubsteps,
-            Gravity = new JVector(0f, -9.81f, 0f),
-            BroadPhaseFilter = new TriggerBroadPhaseFilter(),
-        };
         _onBeginCollide = OnBeginCollide;
-        _world.PreSubStep += ApplyPendingForces;
         _rayPre = RayPreFilter;
         _rayPost = RayPostFilter;
+    }
+
+    // Every engine has a physics world, but the solver's memory (more than a megabyte) is only taken
+    // when the first body or collider arrives: most engines of the tools and tests never hold one.
+    private World Solver => _solver ??= CreateSolver();
+
+    private World CreateSolver()
+    {
+        var world = new World
+        {
+            SubstepCount = _substeps,
+            Gravity = _gravity,
+            BroadPhaseFilter = new TriggerBroadPhaseFilter(),
+        };
+        world.PreSubStep += ApplyPendingForces;
+        return world;
     }
 
     /// <summary>The gravity vector in metres per second² (default 9.81 straight down); a change pulls from the coming step.</summary>
     public Vec3 Gravity
     {
-        get => _world.Gravity;
+        get => _gravity;
         set
         {
-            _world.Gravity = value;
+            _gravity = value;
+            if (_solver is not null) _solver.Gravity = value;
             for (int i = 0; i < _bodies.Count; i++) _bodies[i].GravityStale = true;
         }
     }
@@ -60,8 +72,12 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>The solver substeps per fixed step.</summary>
     public int SubstepCount
     {
-        get => _world.SubstepCount;
-        set => _world.SubstepCount = Math.Max(1, value);
+        get => _substeps;
+        set
+        {
+            _substeps = Math.Max(1, value);
+            if (_solver is not null) _solver.SubstepCount = _substeps;
+        }
     }
 
     /// <summary>How many steps the world has taken.</summary>
@@ -90,13 +106,19 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     internal void Step(float dt)
     {
         if (_disposed || !(dt > 0f) || !float.IsFinite(dt)) return;
+        if (_solver is not { } solver)
+        {
+            // Nothing has ever been added: there is nothing to move or to tell.
+            StepCount++;
+            return;
+        }
         SyncTransforms(dt);
         PrepareBodies(dt);
         _contactKeys.Clear();
         _stepping = true;
         try
         {
-            _world.Step(dt, multiThread: false);
+            solver.Step(dt, multiThread: false);
         }
         catch (Exception e)
         {
@@ -156,7 +178,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         _byShapeId.Clear();
         _overlaps.Clear();
         _queue.Clear();
-        _world.Dispose();
+        _solver?.Dispose();
     }
 
     private void Guard(string what)

@@ -93,10 +93,10 @@ public sealed class Camera : Component
     public void NotifyPostRender() => Notify(pre: false);
 
     /// <inheritdoc/>
-    protected override void OnEnable() => RenderWorld.Of(Engine).Add(this);
+    protected override void OnEnable() => Engine.Render.Add(this);
 
     /// <inheritdoc/>
-    protected override void OnDisable() => RenderWorld.Of(Engine).Remove(this);
+    protected override void OnDisable() => Engine.Render.Remove(this);
 
     private void Notify(bool pre)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Driftwood.Platform.Common;
 
 namespace Driftwood.Platform.Rendering;
 

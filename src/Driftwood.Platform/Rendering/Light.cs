@@ -29,8 +29,8 @@ public sealed class Light : Component
     public Vec3 Direction => Transform.Forward;
 
     /// <inheritdoc/>
-    protected override void OnEnable() => RenderWorld.Of(Engine).Add(this);
+    protected override void OnEnable() => Engine.Render.Add(this);
 
     /// <inheritdoc/>
-    protected override void OnDisable() => RenderWorld.Of(Engine).Remove(this);
+    protected override void OnDisable() => Engine.Render.Remove(this);
 }

@@ -1,3 +1,4 @@
+using Driftwood.Platform.Common;
 using Driftwood.Platform.Scene;
 
 namespace Driftwood.Platform.Rendering;
@@ -81,8 +82,8 @@ public sealed class MeshRenderer : Component
     }
 
     /// <inheritdoc/>
-    protected override void OnEnable() => RenderWorld.Of(Engine).Add(this);
+    protected override void OnEnable() => Engine.Render.Add(this);
 
     /// <inheritdoc/>
-    protected override void OnDisable() => RenderWorld.Of(Engine).Remove(this);
+    protected override void OnDisable() => Engine.Render.Remove(this);
 }

@@ -203,14 +203,14 @@ public sealed class ParticleSystem : Component
     /// <inheritdoc/>
     protected override void OnEnable()
     {
-        RenderWorld.Of(Engine).Add(this);
+        Engine.Render.Add(this);
         if (PlayOnAwake) Play();
     }
 
     /// <inheritdoc/>
     protected override void OnDisable()
     {
-        RenderWorld.Of(Engine).Remove(this);
+        Engine.Render.Remove(this);
         Stop(clear: true);
     }
 

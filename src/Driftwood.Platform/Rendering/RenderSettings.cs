@@ -25,5 +25,5 @@ public sealed class RenderSettings
     public Material? Skybox { get; set; }
 
     /// <summary>The settings of the scene being built, or else of the active scene.</summary>
-    public static RenderSettings Of(Engine engine) => RenderWorld.Of(engine).Settings;
+    public static RenderSettings Of(Engine engine) => engine.Render.Settings;
 }

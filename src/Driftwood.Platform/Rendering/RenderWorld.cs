@@ -4,7 +4,8 @@ namespace Driftwood.Platform.Rendering;
 
 /// <summary>
 /// What there is to draw: the enabled cameras, mesh renderers, lights, particle systems and seas
-/// (each registers itself while it is enabled) and the render settings of each loaded scene. One per engine, added on first use; the renderer reads it every frame instead of
+/// (each registers itself while it is enabled) and the render settings of each loaded scene. One per
+/// engine (<see cref="Engine.Render"/>); the renderer reads it every frame instead of
 /// walking the scene graph.
 /// </summary>
 public sealed class RenderWorld : IEngineSystem
@@ -19,13 +20,10 @@ public sealed class RenderWorld : IEngineSystem
     private readonly List<GameScene> _unloaded = new();
     private readonly RenderSettings _fallbackSettings = new();
 
-    private RenderWorld(Engine engine)
+    internal RenderWorld(Engine engine)
     {
         _engine = engine;
     }
-
-    /// <summary>The engine's render world, added to it on first use.</summary>
-    public static RenderWorld Of(Engine engine) => engine.GetSystem<RenderWorld>() ?? engine.AddSystem(new RenderWorld(engine));
 
     /// <summary>Enabled cameras, in the order they were enabled (see <see cref="GetCamerasInDrawOrder"/>).</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;

@@ -30,8 +30,8 @@ public sealed class SeaSurface : Component
     public float Level => Transform.Position.Y;
 
     /// <inheritdoc/>
-    protected override void OnEnable() => RenderWorld.Of(Engine).Add(this);
+    protected override void OnEnable() => Engine.Render.Add(this);
 
     /// <inheritdoc/>
-    protected override void OnDisable() => RenderWorld.Of(Engine).Remove(this);
+    protected override void OnDisable() => Engine.Render.Remove(this);
 }

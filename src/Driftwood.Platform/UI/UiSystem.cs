@@ -20,7 +20,7 @@ public sealed partial class UiSystem : IEngineSystem
     private Vector2 _screenSize = Canvas.DefaultReferenceSize;
 
     /// <summary>Creates the system for an engine (the engine makes its own; see <see cref="Engine.Ui"/>).</summary>
-    public UiSystem(Engine engine) => _engine = engine;
+    internal UiSystem(Engine engine) => _engine = engine;
 
     /// <summary>The screen's size in pixels, as the desktop last reported it (1280 × 720 until then).</summary>
     public Vector2 ScreenSize => _screenSize;

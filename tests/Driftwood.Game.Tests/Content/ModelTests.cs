@@ -35,7 +35,7 @@ public class ModelTests
     public void EveryRendererDrawsANonEmptyMeshOfSaneSize(string model, float largest)
     {
         var world = Load(e => Build(e, model));
-        var renderers = RenderWorld.Of(world.Engine).Renderers;
+        var renderers = world.Engine.Render.Renderers;
         Assert.NotEmpty(renderers);
         foreach (var r in renderers)
         {
@@ -202,7 +202,7 @@ public class ModelTests
     public void TheWholeSeaStaysWellUnderTheDrawBudget(bool night)
     {
         var world = Load(e => ArtPreview.BuildWorld(e, night));
-        var rw = RenderWorld.Of(world.Engine);
+        var rw = world.Engine.Render;
         Assert.Equal(WorldLayout.Islands.Length, CountNamed(world.Engine, "Island"));
         Assert.InRange(rw.Renderers.Count + rw.Seas.Count + 1, 1, 60);
     }
@@ -212,7 +212,7 @@ public class ModelTests
     {
         var world = Load(e => ArtPreview.Build(e));
         foreach (var name in new[] { "Raft", "Island", "Ship", "Jetty", "Flintlock", "Sea", "Sun", "Buoy" }) Assert.NotNull(world.Engine.Find(name));
-        Assert.Equal("MainCamera", RenderWorld.Of(world.Engine).MainCamera!.Owner.Tag);
+        Assert.Equal("MainCamera", world.Engine.Render.MainCamera!.Owner.Tag);
     }
 
     private static GameWorld Load(Action<Engine> build)

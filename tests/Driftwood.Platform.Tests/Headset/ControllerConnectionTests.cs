@@ -50,18 +50,4 @@ public sealed class ControllerConnectionTests
         _world.Step();
         Assert.False(headset.AnyControllerConnected);
     }
-
-    [Fact]
-    public void TheEngineKeepsOneRuntimeAndUsesOneAddedBeforehand()
-    {
-        var engine = new Engine(1, new Logging.Log { EchoToConsole = false });
-        var mine = engine.AddSystem(new HeadsetRuntime(engine));
-
-        Assert.Same(mine, engine.Headset);
-        Assert.Same(engine.Headset, engine.GetSystem<HeadsetRuntime>());
-        int runtimes = 0;
-        foreach (var system in engine.Systems)
-            if (system is HeadsetRuntime) runtimes++;
-        Assert.Equal(1, runtimes);
-    }
 }

@@ -73,7 +73,6 @@ public class TeardownTests
         var journal = new List<string>();
         var engine = new Engine(1, new Logging.Log { EchoToConsole = false });
         engine.AddSystem(new Resource { journal = journal, name = "first" });
-        _ = engine.Physics;
         engine.AddSystem(new Resource { journal = journal, name = "second" });
 
         engine.Dispose();

@@ -77,12 +77,12 @@ public class CameraAndWorldTests
         map.Depth = 5;
         map.TargetTexture = new RenderTexture("minimap", 256, 256);
         var order = new List<Camera>();
-        RenderWorld.Of(world.Engine).GetCamerasInDrawOrder(order);
+        world.Engine.Render.GetCamerasInDrawOrder(order);
         Assert.Equal(new[] { map, overlay, head }, order);
-        Assert.Same(head, RenderWorld.Of(world.Engine).MainCamera);
+        Assert.Same(head, world.Engine.Render.MainCamera);
 
         head.Owner.SetActive(false);
-        RenderWorld.Of(world.Engine).GetCamerasInDrawOrder(order);
+        world.Engine.Render.GetCamerasInDrawOrder(order);
         Assert.Equal(new[] { map, overlay }, order);
     }
 
@@ -93,7 +93,7 @@ public class CameraAndWorldTests
         var a = world.Add<MeshRenderer>("a");
         var b = world.Add<MeshRenderer>("b");
         var lights = world.Add<Light>("sun");
-        var render = RenderWorld.Of(world.Engine);
+        var render = world.Engine.Render;
         Assert.Equal(2, render.Renderers.Count);
         a.Enabled = false;
         world.Engine.Destroy(b.Owner, 0f);

@@ -1,10 +1,12 @@
 using System.Numerics;
 
-namespace Driftwood.Platform.Rendering;
+namespace Driftwood.Platform.Common;
 
 /// <summary>
-/// An axis-aligned box, used for mesh extents and for the renderer's visibility test. An empty box
-/// (nothing encapsulated yet) has a minimum above its maximum and intersects nothing.
+/// An axis-aligned box in world or model space, kept as its two corners: colliders report their
+/// world bounds with it, the navigation baker reads the ground's footprints from it, meshes keep
+/// their extents in it and the renderer tests it against the view. An empty box (nothing
+/// encapsulated yet) has a minimum above its maximum and intersects nothing.
 /// </summary>
 public readonly record struct Bounds(Vec3 Min, Vec3 Max)
 {
@@ -23,8 +25,15 @@ public readonly record struct Bounds(Vec3 Min, Vec3 Max)
     /// <summary>Whether the box holds at least one point.</summary>
     public bool IsEmpty => Min.X > Max.X || Min.Y > Max.Y || Min.Z > Max.Z;
 
-    /// <summary>A box from its centre and full size.</summary>
-    public static Bounds FromCenterSize(Vec3 center, Vec3 size) => new(center - size * 0.5f, center + size * 0.5f);
+    /// <summary>A box from its centre and full size (a negative size counts as its magnitude).</summary>
+    public static Bounds FromCenterSize(Vec3 center, Vec3 size)
+    {
+        var half = Vec3.Abs(size) * 0.5f;
+        return new(center - half, center + half);
+    }
+
+    /// <summary>The box spanned by two corners, in any order.</summary>
+    public static Bounds FromMinMax(Vec3 a, Vec3 b) => new(Vec3.Min(a, b), Vec3.Max(a, b));
 
     /// <summary>The smallest box holding this one and <paramref name="point"/>.</summary>
     public Bounds Encapsulate(Vec3 point) => new(Vec3.Min(Min, point), Vec3.Max(Max, point));
@@ -53,4 +62,7 @@ public readonly record struct Bounds(Vec3 Min, Vec3 Max)
             MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
         return new Bounds(c - x, c + x);
     }
+
+    /// <inheritdoc/>
+    public override string ToString() => "Bounds(center " + Center + ", size " + Size + ")";
 }
