@@ -1,4 +1,5 @@
 using Driftwood.Game.Content;
+using Driftwood.Game.Content.Demo;
 using Driftwood.Game.Tests.Support;
 using Driftwood.Platform;
 using Driftwood.Platform.Rendering;

@@ -1,6 +1,6 @@
 using Driftwood.Platform.Scene;
 
-namespace Driftwood.Game.Content;
+namespace Driftwood.Game;
 
 /// <summary>
 /// The authored controls of the windows that no other component owns yet: setting sail from the

@@ -1,6 +1,6 @@
 using Driftwood.Platform.Scene;
 
-namespace Driftwood.Game.Content;
+namespace Driftwood.Game;
 
 /// <summary>Keeps play-only elements (the heads-up display) out of the main menu and shows them in every other scene.</summary>
 public sealed class HiddenInMainMenu : Component

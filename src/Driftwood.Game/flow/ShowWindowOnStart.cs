@@ -1,6 +1,6 @@
 using Driftwood.Platform.Scene;
 
-namespace Driftwood.Game.Content;
+namespace Driftwood.Game;
 
 /// <summary>Shows one window (or hides them all) when its scene starts; the run-wide windows carry over from the scene before.</summary>
 public sealed class ShowWindowOnStart : Component

@@ -2,16 +2,30 @@ using Driftwood.Platform;
 using Driftwood.Platform.Rendering;
 using Driftwood.Platform.Scene;
 
-namespace Driftwood.Game.Content;
+namespace Driftwood.Game.Content.Demo;
 
 /// <summary>
-/// Look-development scenes for the sea world's models, for screenshots and eyeballing; neither is
-/// registered as a game scene. <see cref="Build"/> puts one of each model close to the origin under
+/// Look-development scenes for the sea world's models, for screenshots and eyeballing, registered as
+/// debug scenes beside the demo (<see cref="BuildIndex"/> and <see cref="WorldBuildIndex"/>, so
+/// <c>--scene 97</c> shows them); no game scene leads to them. <see cref="Build"/> puts one of each model close to the origin under
 /// the sky, on the sea, with a camera framing them; <see cref="BuildWorld"/> lays out the whole sea
 /// of <see cref="WorldLayout"/> with the raft at its start, to judge distances, haze and draw counts.
 /// </summary>
 public static class ArtPreview
 {
+    /// <summary>The debug scene of one of each model, by day.</summary>
+    public const int BuildIndex = 97;
+
+    /// <summary>The debug scene of the whole sea, by day.</summary>
+    public const int WorldBuildIndex = 98;
+
+    /// <summary>Registers both previews under their debug build indices.</summary>
+    public static void Register(Engine engine)
+    {
+        engine.Scenes.Register(BuildIndex, "ArtPreview", e => Build(e));
+        engine.Scenes.Register(WorldBuildIndex, "ArtWorld", e => BuildWorld(e, night: false));
+    }
+
     /// <summary>One of each model near the origin, day or night, seen by a camera tagged "MainCamera".</summary>
     public static SceneObject Build(Engine engine) => Build(engine, night: false);
 

@@ -1,6 +1,6 @@
 using Driftwood.Platform.Scene;
 
-namespace Driftwood.Game.Content;
+namespace Driftwood.Game;
 
 /// <summary>
 /// Keeps an authored holder (anchors that run-wide components point at) for the whole run. The
