@@ -27,7 +27,12 @@ public sealed class GameController : Component
 
     protected override void Start() => MusicController();
 
-    protected override void OnSceneLoaded(GameScene scene) => SceneSounds(Engine.Scenes.ActiveBuildIndex);
+    protected override void OnSceneLoaded(GameScene scene)
+    {
+        int buildIndex = Engine.Scenes.ActiveBuildIndex;
+        SceneSounds(buildIndex);
+        Engine.FindObjectOfType<FlashLight>()?.ToggleFlashLight(buildIndex == SceneIndex.Night);
+    }
 
     protected override void Update()
     {

@@ -19,6 +19,9 @@ public static class InputManager
     /// <summary>True in the frame the trigger is pressed down.</summary>
     public static bool FireGun() => Input?.Pressed(ControllerButton.Trigger) ?? false;
 
+    /// <summary>True in every frame the trigger is held down (a rapid-fire pistol fires while it is).</summary>
+    public static bool FireGunHeld() => Input?.Held(ControllerButton.Trigger) ?? false;
+
     /// <summary>True in the frame the back button is released.</summary>
     public static bool PauseButton() => Input?.Released(ControllerButton.Back) ?? false;
 

@@ -89,4 +89,27 @@ public class GameControllerTests
         var heard = sounds.sounds.Where(s => s.source!.IsPlaying).Select(s => s.name);
         Assert.Equal(playing, string.Join(" ", heard));
     }
+
+    [Theory]
+    [InlineData(2, 1, false)]
+    [InlineData(1, 2, true)]
+    [InlineData(2, 3, false)]
+    public void EachLoadLightsTheRaftsFlashlightOnlyAtNight(int first, int next, bool lit)
+    {
+        var world = new GameWorld();
+        FlashLight flash = null!;
+        world.LoadScene(first, e =>
+        {
+            e.CreateObject("GameController").AddComponent<GameController>();
+            var raft = e.CreateObject("Raft");
+            e.SurviveLoads(raft);
+            flash = raft.AddComponent<FlashLight>();
+            flash.flashLight = e.CreateObject("Lamp", raft.Transform);
+        });
+        world.Step();
+        Assert.Equal(first == 2, flash.flashLight!.ActiveSelf);
+        world.LoadScene(next, _ => { });
+        world.Step();
+        Assert.Equal(lit, flash.flashLight.ActiveSelf);
+    }
 }
