@@ -55,7 +55,6 @@ internal static class RunWideStatics
         SoundFXManager.instance = null;
         MovementController.instance = null;
         GameController.instance = null;
-
-
+        SceneChanger.instance = null;
     }
 }

@@ -1,0 +1,54 @@
+using Driftwood.Platform.Headset;
+using Driftwood.Platform.Scene;
+using Driftwood.Platform.Timing;
+
+namespace Driftwood.Game;
+
+/// <summary>
+/// A game scene's start window: shown when the scene starts, with the game frozen behind it half a
+/// second later, until the player starts the game (which, in the timed scene, also starts the time
+/// attack) or leaves for another scene.
+/// </summary>
+public sealed class StartGameMenu : Component
+{
+    /// <summary>How long the scene runs behind the start window before it freezes, in seconds.</summary>
+    public const float FreezeDelay = 0.5f;
+
+    /// <summary>The start window shown when the scene starts.</summary>
+    public SceneObject? startScreen;
+
+    /// <summary>True once the player has started the game from the start window.</summary>
+    public bool gameStarted;
+
+    protected override void Start()
+    {
+        startScreen?.SetActive(true);
+        gameStarted = false;
+        StartRoutine(NoShipControles());
+    }
+
+    // The scene gets half a second to settle (the raft onto the water, the view into place) before it freezes.
+    private IEnumerable<Wait> NoShipControles()
+    {
+        yield return Wait.Seconds(FreezeDelay);
+        Time.TimeScale = 0f;
+    }
+
+    /// <summary>Leaves the start window and starts play.</summary>
+    public void StartGame()
+    {
+        startScreen?.SetActive(false);
+        Time.TimeScale = 1f;
+        if (Engine.Scenes.ActiveBuildIndex == SceneIndex.Timed) Engine.FindObjectOfType<TimeAttackShip>()?.StartGame();
+        gameStarted = true;
+    }
+
+    /// <summary>Leaves for the scene with build index <paramref name="levelIndex"/>.</summary>
+    public void ExitGame(int levelIndex)
+    {
+        Time.TimeScale = 1f;
+        Engine.FindObjectOfType<ScreenFade>()?.FadeOut();
+        StartGame();
+        Engine.FindObjectOfType<SceneChanger>()?.FadeToLevel(levelIndex);
+    }
+}
