@@ -6,8 +6,8 @@ namespace Driftwood.Game;
 public sealed class ButtonAudio : Component
 {
     /// <summary>Plays "Highlighted".</summary>
-    public void HighlightedSound() => Engine.FindObjectOfType<SoundFXManager>()?.Play("Highlighted");
+    public void HighlightedSound() => Engine.FindObjectOfType<SoundFXManager>()?.Play(SoundNames.Highlighted);
 
     /// <summary>Plays "Pressed".</summary>
-    public void PressedSound() => Engine.FindObjectOfType<SoundFXManager>()?.Play("Pressed");
+    public void PressedSound() => Engine.FindObjectOfType<SoundFXManager>()?.Play(SoundNames.Pressed);
 }

@@ -27,6 +27,8 @@ public static class GameTags
     public const string GoldGun = "GoldGun";
     /// <summary>Tutorial volumes.</summary>
     public const string Objective01 = "Objective01", Objective04 = "Objective04", Objective06 = "Objective06";
+    /// <summary>The player's head camera.</summary>
+    public const string MainCamera = Driftwood.Platform.Scene.Tags.MainCamera;
     /// <summary>What a dead older raft becomes.</summary>
     public const string Untagged = Driftwood.Platform.Scene.Tags.Untagged;
 }

@@ -29,7 +29,7 @@ public sealed class CameraManager : Component
 
     private void PlaceAtSceneAnchor()
     {
-        MoveTo(Engine.Scenes.ActiveBuildIndex != 0 ? raftPosition : mainMenuPosition);
+        MoveTo(Engine.Scenes.ActiveBuildIndex != SceneIndex.MainMenu ? raftPosition : mainMenuPosition);
     }
 
     private void MoveTo(Transform? anchor)

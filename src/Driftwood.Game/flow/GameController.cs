@@ -36,13 +36,13 @@ public sealed class GameController : Component
 
     protected override void Update()
     {
-        if (Engine.Scenes.ActiveBuildIndex == 0) return;
+        if (Engine.Scenes.ActiveBuildIndex == SceneIndex.MainMenu) return;
         if (!InputManager.PauseButton() || Blocked()) return;
         if (!pause)
         {
             pause = true;
             Time.TimeScale = 0f;
-            Windows()?.SwitchWindow("PauseMenu_UI");
+            Windows()?.SwitchWindow(WindowNames.PauseMenu);
         }
         else
         {
@@ -82,21 +82,8 @@ public sealed class GameController : Component
     public void MusicController()
     {
         var sounds = Engine.FindObjectOfType<SoundFXManager>();
-        if (sounds is null) return;
-        if (Engine.Scenes.ActiveBuildIndex == 0)
-        {
-            sounds.Play("Theme");
-            sounds.Stop("Wind");
-            sounds.Stop("BoatCreak");
-            sounds.Stop("Water");
-        }
-        else
-        {
-            sounds.Stop("Theme");
-            sounds.Play("Wind");
-            sounds.Play("BoatCreak");
-            sounds.Play("Water");
-        }
+        if (Engine.Scenes.ActiveBuildIndex == SceneIndex.MainMenu) Ambience.Menu(sounds);
+        else Ambience.Sea(sounds);
     }
 
     // After a load the night keeps its creaks and waves but not the wind, and every scene but the two
@@ -104,28 +91,9 @@ public sealed class GameController : Component
     private void SceneSounds(int buildIndex)
     {
         var sounds = Engine.FindObjectOfType<SoundFXManager>();
-        if (sounds is null) return;
-        if (buildIndex == 1)
-        {
-            sounds.Stop("Theme");
-            sounds.Play("Wind");
-            sounds.Play("BoatCreak");
-            sounds.Play("Water");
-        }
-        else if (buildIndex == 2)
-        {
-            sounds.Stop("Theme");
-            sounds.Stop("Wind");
-            sounds.Play("BoatCreak");
-            sounds.Play("Water");
-        }
-        else
-        {
-            sounds.Play("Theme");
-            sounds.Stop("Wind");
-            sounds.Stop("BoatCreak");
-            sounds.Stop("Water");
-        }
+        if (buildIndex == SceneIndex.Day) Ambience.Sea(sounds);
+        else if (buildIndex == SceneIndex.Night) Ambience.NightSea(sounds);
+        else Ambience.Menu(sounds);
     }
 
     /// <summary>Asks the application to quit.</summary>

@@ -10,7 +10,7 @@ public sealed class HiddenInMainMenu : Component
 
     protected override void Update()
     {
-        bool show = Engine.Scenes.ActiveBuildIndex != 0;
+        bool show = Engine.Scenes.ActiveBuildIndex != SceneIndex.MainMenu;
         for (int i = 0; i < elements.Length; i++)
         {
             if (elements[i] is { IsAlive: true } element) element.SetActive(show);

@@ -31,7 +31,7 @@ public sealed class RaftPosition : Component
         int index = Engine.Scenes.ActiveBuildIndex;
         if (player is null || !player.Owner.IsAlive) return;
         player.Owner.SetActive(false);
-        var anchor = index == 0 ? mainMenuPosition : useNightAnchor && index == 2 ? nightMapPosition : raftPosition;
+        var anchor = index == SceneIndex.MainMenu ? mainMenuPosition : useNightAnchor && index == SceneIndex.Night ? nightMapPosition : raftPosition;
         if (anchor is not null && anchor.Owner.IsAlive)
         {
             player.Position = anchor.Position;
@@ -39,6 +39,6 @@ public sealed class RaftPosition : Component
         }
         player.Owner.SetActive(true);
         var body = player.Owner.GetComponent<MovementController>()?.rbody;
-        if (body is not null) body.Constraints = index == 0 ? RigidbodyConstraints.FreezeAll : RigidbodyConstraints.None;
+        if (body is not null) body.Constraints = index == SceneIndex.MainMenu ? RigidbodyConstraints.FreezeAll : RigidbodyConstraints.None;
     }
 }

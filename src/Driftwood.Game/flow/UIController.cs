@@ -33,12 +33,12 @@ public sealed class UIController : Component
 
     protected override void Start()
     {
-        playerCam = Engine.Find("PlayerCamera")?.Transform;
+        playerCam = Engine.Find(ObjectNames.PlayerCamera)?.Transform;
     }
 
     protected override void Update()
     {
-        bool mainMenu = Engine.Scenes.ActiveBuildIndex == 0;
+        bool mainMenu = Engine.Scenes.ActiveBuildIndex == SceneIndex.MainMenu;
         for (int i = 0; i < mainMenuUI.Length; i++)
         {
             var element = mainMenuUI[i];

@@ -10,17 +10,17 @@ namespace Driftwood.Game;
 public sealed class WindowActions : Component
 {
     /// <summary>Hides the windows and loads the day scene.</summary>
-    public void SailByDay() => Sail(1);
+    public void SailByDay() => Sail(SceneIndex.Day);
 
     /// <summary>Hides the windows and loads the night scene.</summary>
-    public void SailByNight() => Sail(2);
+    public void SailByNight() => Sail(SceneIndex.Night);
 
     /// <summary>Back to the main menu, running.</summary>
     public void MainMenu()
     {
         Engine.FindObjectOfType<GameController>()?.Unpause();
         Time.TimeScale = 1f;
-        Engine.Scenes.LoadAsync(0);
+        Engine.Scenes.LoadAsync(SceneIndex.MainMenu);
     }
 
     /// <summary>Leaves the shop: the view returns to the raft, time runs again and the shop window closes.</summary>

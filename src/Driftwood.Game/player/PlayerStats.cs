@@ -40,7 +40,7 @@ public sealed class PlayerStats : Component
     protected override void Update()
     {
         if (currentHealth > 0 || count <= 0) return;
-        Engine.FindObjectOfType<UIController>()?.SwitchWindow("DeathScreen");
+        Engine.FindObjectOfType<UIController>()?.SwitchWindow(WindowNames.DeathScreen);
         Engine.FindObjectOfType<SaveLoadHandler>()?.Delete();
         count -= 1;
     }

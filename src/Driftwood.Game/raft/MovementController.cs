@@ -77,12 +77,12 @@ public sealed class MovementController : Component
         raftController ??= GetComponent<RaftController>();
         bool dead = stats is not null && stats.Die();
         bool won = raftController is not null && raftController.win;
-        if (!dead && !won && Engine.Scenes.ActiveBuildIndex != 0)
+        if (!dead && !won && Engine.Scenes.ActiveBuildIndex != SceneIndex.MainMenu)
         {
             Move();
-            sailAnim?.SetFloat("Speed", moveAmount.Z);
+            sailAnim?.SetFloat(AnimatorParams.Speed, moveAmount.Z);
             Rotate();
-            rudderAnim?.SetFloat("Direction", rotateAmount.Y);
+            rudderAnim?.SetFloat(AnimatorParams.Direction, rotateAmount.Y);
         }
         else
         {
@@ -129,7 +129,7 @@ public sealed class MovementController : Component
     {
         if (balance is null || !balance.Owner.IsAlive)
         {
-            balance = Engine.CreateObject("COM", Transform).Transform;
+            balance = Engine.CreateObject(ObjectNames.Com, Transform).Transform;
         }
         // As authored: the marker sits at the world point whose coordinates are COM, and that point is
         // handed to the body as its local centre of mass, so the centre of mass is COM in the raft's frame.

@@ -57,18 +57,18 @@ public sealed class RaftController : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var tag = other.Owner.Tag;
-        if (tag == "EndGame") win = true;
-        if (tag == "SoftKill") outOfBounds = true;
-        if (tag == "Ground") beached = true;
-        if (tag == "Shop") enterShop = true;
+        if (tag == GameTags.EndGame) win = true;
+        if (tag == GameTags.SoftKill) outOfBounds = true;
+        if (tag == GameTags.Ground) beached = true;
+        if (tag == GameTags.Shop) enterShop = true;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
         var tag = other.Owner.Tag;
-        if (tag == "SoftKill") outOfBounds = false;
-        if (tag == "Ground") beached = false;
-        if (tag == "Shop")
+        if (tag == GameTags.SoftKill) outOfBounds = false;
+        if (tag == GameTags.Ground) beached = false;
+        if (tag == GameTags.Shop)
         {
             Engine.FindObjectOfType<UIController>()?.SwitchWindow("");
             enterShop = false;
@@ -84,7 +84,7 @@ public sealed class RaftController : Component
 
         if (win && count > 0)
         {
-            Engine.FindObjectOfType<UIController>()?.SwitchWindow("WinScreen");
+            Engine.FindObjectOfType<UIController>()?.SwitchWindow(WindowNames.WinScreen);
             Engine.FindObjectOfType<SaveLoadHandler>()?.Delete();
             count -= 1;
         }
@@ -135,22 +135,16 @@ public sealed class RaftController : Component
         if (enterCount > 0)
         {
             var sounds = Engine.FindObjectOfType<SoundFXManager>();
-            Engine.FindObjectOfType<UIController>()?.SwitchWindow("EnterShop");
-            sounds?.Stop("Theme");
-            sounds?.Play("Wind");
-            sounds?.Play("BoatCreak");
-            sounds?.Play("Water");
+            Engine.FindObjectOfType<UIController>()?.SwitchWindow(WindowNames.EnterShop);
+            Ambience.Sea(sounds);
             enterCount -= 1;
         }
         if (InputManager.Accept() && shopCount > 0)
         {
             var sounds = Engine.FindObjectOfType<SoundFXManager>();
             Engine.FindObjectOfType<Shop>()?.CallUpgrade();
-            Engine.FindObjectOfType<UIController>()?.SwitchWindow("Shop");
-            sounds?.Play("Theme");
-            sounds?.Stop("Wind");
-            sounds?.Stop("BoatCreak");
-            sounds?.Stop("Water");
+            Engine.FindObjectOfType<UIController>()?.SwitchWindow(WindowNames.Shop);
+            Ambience.Menu(sounds);
             Engine.FindObjectOfType<CameraManager>()?.ShopView();
             Engine.FindObjectOfType<GameController>()?.Pause();
             Engine.FindObjectOfType<SaveLoadHandler>()?.ResetRaft();

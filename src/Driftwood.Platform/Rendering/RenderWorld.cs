@@ -79,7 +79,7 @@ public sealed class RenderWorld : IEngineSystem
             {
                 var c = _cameras[i];
                 if (c.TargetTexture is not null) continue;
-                if (c.Owner.Tag == "MainCamera") return c;
+                if (c.Owner.Tag == Tags.MainCamera) return c;
                 if (best is null || c.Depth > best.Depth) best = c;
             }
             return best;

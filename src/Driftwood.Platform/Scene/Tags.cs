@@ -5,4 +5,7 @@ public static class Tags
 {
     /// <summary>The tag of an object nobody tagged.</summary>
     public const string Untagged = "Untagged";
+
+    /// <summary>The camera that counts as the main one.</summary>
+    public const string MainCamera = "MainCamera";
 }

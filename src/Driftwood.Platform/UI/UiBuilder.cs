@@ -11,6 +11,9 @@ namespace Driftwood.Platform.UI;
 /// </summary>
 public static class UiBuilder
 {
+    /// <summary>The object name of a button's label.</summary>
+    public const string LabelName = "Text";
+
     /// <summary>The colour of a button's background (parchment).</summary>
     public static readonly Rgba ButtonColor = new(0.95f, 0.89f, 0.76f, 1f);
 
@@ -68,7 +71,7 @@ public static class UiBuilder
         background.CornerRadius = 10f;
         background.BorderColor = new Rgba(0.35f, 0.25f, 0.15f, 1f);
         var button = obj.AddComponent<UiButton>();
-        AddText(obj.Transform, "Text", label, UiPlacement.Fill(8f, 4f, 8f, 4f), fontSize, UiTextAlignment.MiddleCenter, ButtonLabelColor);
+        AddText(obj.Transform, LabelName, label, UiPlacement.Fill(8f, 4f, 8f, 4f), fontSize, UiTextAlignment.MiddleCenter, ButtonLabelColor);
         if (onClick is not null) button.OnClick.AddListener(onClick);
         return button;
     }

@@ -15,7 +15,8 @@ public static class SoundBank
     /// <summary>The names of the sounds the game plays.</summary>
     public static readonly string[] Names =
     {
-        "Theme", "Wind", "BoatCreak", "Water", "Agro", "SharkBite", "SharkHit", "Explosion", "Gold", "Highlighted", "Pressed",
+        SoundNames.Theme, SoundNames.Wind, SoundNames.BoatCreak, SoundNames.Water, SoundNames.Agro, SoundNames.SharkBite,
+        SoundNames.SharkHit, SoundNames.Explosion, SoundNames.Gold, SoundNames.Highlighted, SoundNames.Pressed,
     };
 
     /// <summary>The clip for a sound name (made on first use).</summary>
@@ -27,17 +28,17 @@ public static class SoundBank
 
     private static Dictionary<string, AudioClip> Build() => new()
     {
-        ["Theme"] = AudioClip.FromMono("Theme", Theme(), Rate),
-        ["Wind"] = AudioClip.FromMono("Wind", Wind(), Rate),
-        ["BoatCreak"] = AudioClip.FromMono("BoatCreak", Creak(), Rate),
-        ["Water"] = AudioClip.FromMono("Water", Water(), Rate),
-        ["Agro"] = AudioClip.FromMono("Agro", Agro(), Rate),
-        ["SharkBite"] = AudioClip.FromMono("SharkBite", Bite(), Rate),
-        ["SharkHit"] = AudioClip.FromMono("SharkHit", Hit(), Rate),
-        ["Explosion"] = AudioClip.FromMono("Explosion", Explosion(), Rate),
-        ["Gold"] = AudioClip.FromMono("Gold", Gold(), Rate),
-        ["Highlighted"] = AudioClip.FromMono("Highlighted", Blip(1320f, 0.05f, 0.25f), Rate),
-        ["Pressed"] = AudioClip.FromMono("Pressed", Blip(660f, 0.08f, 0.45f), Rate),
+        [SoundNames.Theme] = AudioClip.FromMono(SoundNames.Theme, Theme(), Rate),
+        [SoundNames.Wind] = AudioClip.FromMono(SoundNames.Wind, Wind(), Rate),
+        [SoundNames.BoatCreak] = AudioClip.FromMono(SoundNames.BoatCreak, Creak(), Rate),
+        [SoundNames.Water] = AudioClip.FromMono(SoundNames.Water, Water(), Rate),
+        [SoundNames.Agro] = AudioClip.FromMono(SoundNames.Agro, Agro(), Rate),
+        [SoundNames.SharkBite] = AudioClip.FromMono(SoundNames.SharkBite, Bite(), Rate),
+        [SoundNames.SharkHit] = AudioClip.FromMono(SoundNames.SharkHit, Hit(), Rate),
+        [SoundNames.Explosion] = AudioClip.FromMono(SoundNames.Explosion, Explosion(), Rate),
+        [SoundNames.Gold] = AudioClip.FromMono(SoundNames.Gold, Gold(), Rate),
+        [SoundNames.Highlighted] = AudioClip.FromMono(SoundNames.Highlighted, Blip(1320f, 0.05f, 0.25f), Rate),
+        [SoundNames.Pressed] = AudioClip.FromMono(SoundNames.Pressed, Blip(660f, 0.08f, 0.45f), Rate),
     };
 
     // A sea shanty-like loop: a plucked melody over a drone, eight bars in D minor.

@@ -27,17 +27,17 @@ public static class SoundRegistryBuilder
         };
         registry.sounds = new[]
         {
-            Record("Theme", music: true, 0.55f, loop: true),
-            Record("Wind", music: false, 0.35f, loop: true),
-            Record("BoatCreak", music: false, 0.3f, loop: true),
-            Record("Water", music: false, 0.45f, loop: true),
-            Record("Agro", music: false, 0.8f, loop: false),
-            Record("SharkBite", music: false, 0.9f, loop: false),
-            Record("SharkHit", music: false, 0.8f, loop: false),
-            Record("Explosion", music: false, 1f, loop: false),
-            Record("Gold", music: false, 0.7f, loop: false),
-            Record("Highlighted", music: false, 0.4f, loop: false),
-            Record("Pressed", music: false, 0.6f, loop: false),
+            Record(SoundNames.Theme, music: true, 0.55f, loop: true),
+            Record(SoundNames.Wind, music: false, 0.35f, loop: true),
+            Record(SoundNames.BoatCreak, music: false, 0.3f, loop: true),
+            Record(SoundNames.Water, music: false, 0.45f, loop: true),
+            Record(SoundNames.Agro, music: false, 0.8f, loop: false),
+            Record(SoundNames.SharkBite, music: false, 0.9f, loop: false),
+            Record(SoundNames.SharkHit, music: false, 0.8f, loop: false),
+            Record(SoundNames.Explosion, music: false, 1f, loop: false),
+            Record(SoundNames.Gold, music: false, 0.7f, loop: false),
+            Record(SoundNames.Highlighted, music: false, 0.4f, loop: false),
+            Record(SoundNames.Pressed, music: false, 0.6f, loop: false),
         };
         return registry;
     }

@@ -38,7 +38,7 @@ public static class JettyModel
     {
         var root = ModelKit.Root(engine, parent, "Jetty", position, rotation);
         ModelKit.Part(engine, root.Transform, "Visuals", Mesh(), ModelKit.VertexColored("Jetty"), Vec3.Zero);
-        var mooring = engine.CreateObject("Mooring", root.Transform);
+        var mooring = engine.CreateObject(ObjectNames.Mooring, root.Transform);
         mooring.Transform.LocalPosition = MooringPoint;
         return root;
     }

@@ -26,7 +26,7 @@ public static class PistolModel
     /// <summary>Builds the pistol under <paramref name="parent"/>.</summary>
     public static SceneObject Build(Engine engine, Transform? parent)
     {
-        var root = ModelKit.Root(engine, parent, "Flintlock", Vec3.Zero, Quat.Identity);
+        var root = ModelKit.Root(engine, parent, ObjectNames.Flintlock, Vec3.Zero, Quat.Identity);
         ModelKit.AddRenderer(root, Mesh(), CreateStandardMaterial());
         var muzzle = engine.CreateObject("Muzzle", root.Transform);
         muzzle.Transform.LocalPosition = MuzzlePoint;

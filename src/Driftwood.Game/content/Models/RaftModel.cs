@@ -53,7 +53,7 @@ public static class RaftModel
     /// <summary>Builds the raft and hands back the renderers and materials of its normal, damaged and upgraded looks.</summary>
     public static SceneObject Build(Engine engine, Transform? parent, out RaftLook look)
     {
-        var root = ModelKit.Root(engine, parent, "Raft", Vec3.Zero, Quat.Identity);
+        var root = ModelKit.Root(engine, parent, ObjectNames.Raft, Vec3.Zero, Quat.Identity);
         var wood = ModelKit.VertexColored("RaftWood");
         var canvas = ModelKit.VertexColored("RaftSail");
         var damagedWood = ModelKit.Tinted("RaftWoodDamaged", new Rgba(0.5f, 0.47f, 0.42f));
@@ -62,12 +62,12 @@ public static class RaftModel
         var upgradedRudder = ModelKit.Tinted("RaftRudderUpgraded", new Rgba(0.86f, 0.58f, 0.46f));
 
         var deck = ModelKit.Part(engine, root.Transform, "Visuals", DeckMesh(), wood, Vec3.Zero);
-        var sail = ModelKit.Part(engine, root.Transform, "Sail_low", SailMesh(), canvas, MastFoot + new Vec3(0, SailFoot + SailHeight, 0.1f));
-        var rudder = ModelKit.Part(engine, root.Transform, "Rudder_low", RudderMesh(), wood, new Vec3(0f, DeckHeight + 0.05f, -Length * 0.5f - 0.12f));
+        var sail = ModelKit.Part(engine, root.Transform, ObjectNames.SailLow, SailMesh(), canvas, MastFoot + new Vec3(0, SailFoot + SailHeight, 0.1f));
+        var rudder = ModelKit.Part(engine, root.Transform, ObjectNames.RudderLow, RudderMesh(), wood, new Vec3(0f, DeckHeight + 0.05f, -Length * 0.5f - 0.12f));
 
-        ModelKit.Part(engine, root.Transform, "SalvageSmall", SalvageMesh(0), wood, new Vec3(-0.95f, DeckHeight, 1.15f), ModelKit.Rot(0, 12, 0));
-        ModelKit.Part(engine, root.Transform, "SalvageMedium", SalvageMesh(1), wood, new Vec3(0.95f, DeckHeight, 1.1f), ModelKit.Rot(0, -8, 0));
-        ModelKit.Part(engine, root.Transform, "SalvageLarge", SalvageMesh(2), wood, new Vec3(-0.9f, DeckHeight, -1.15f), ModelKit.Rot(0, 4, 0));
+        ModelKit.Part(engine, root.Transform, ObjectNames.SalvageSmall, SalvageMesh(0), wood, new Vec3(-0.95f, DeckHeight, 1.15f), ModelKit.Rot(0, 12, 0));
+        ModelKit.Part(engine, root.Transform, ObjectNames.SalvageMedium, SalvageMesh(1), wood, new Vec3(0.95f, DeckHeight, 1.1f), ModelKit.Rot(0, -8, 0));
+        ModelKit.Part(engine, root.Transform, ObjectNames.SalvageLarge, SalvageMesh(2), wood, new Vec3(-0.9f, DeckHeight, -1.15f), ModelKit.Rot(0, 4, 0));
 
         look = new RaftLook(
             new[] { deck, rudder, sail },

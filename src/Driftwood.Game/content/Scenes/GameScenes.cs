@@ -18,9 +18,9 @@ public static class GameScenes
     /// <summary>Registers the scenes with the engine.</summary>
     public static void Register(Engine engine)
     {
-        engine.Scenes.Register(0, MainMenuName, BuildMainMenu);
-        engine.Scenes.Register(1, DayName, e => BuildSailing(e, night: false));
-        engine.Scenes.Register(2, NightName, e => BuildSailing(e, night: true));
+        engine.Scenes.Register(SceneIndex.MainMenu, MainMenuName, BuildMainMenu);
+        engine.Scenes.Register(SceneIndex.Day, DayName, e => BuildSailing(e, night: false));
+        engine.Scenes.Register(SceneIndex.Night, NightName, e => BuildSailing(e, night: true));
     }
 
     private static void BuildMainMenu(Engine engine)
@@ -28,7 +28,7 @@ public static class GameScenes
         SeaWorld.Build(engine, night: false);
         BuildRunWide(engine);
         Placement(engine, menu: MenuRaft, day: MenuRaft, dayYaw: MenuRaftYaw, night: MenuRaft);
-        engine.CreateObject("MenuStart").AddComponent<ShowWindowOnStart>().windowName = "MainMenuCanvas";
+        engine.CreateObject("MenuStart").AddComponent<ShowWindowOnStart>().windowName = WindowNames.MainMenu;
     }
 
     private static void BuildSailing(Engine engine, bool night)
@@ -43,7 +43,7 @@ public static class GameScenes
         if (!night)
         {
             var ship = ShipModel.Build(engine, null, WorldLayout.DayShip, Euler.ToQuat(0f, 240f, 0f));
-            SeaWorld.Zone(engine, ship.Transform, "EndGameZone", "EndGame", WorldLayout.DayShip + new Vec3(0f, 2f, 0f), new Vec3(44f, 12f, 44f));
+            SeaWorld.Zone(engine, ship.Transform, "EndGameZone", GameTags.EndGame, WorldLayout.DayShip + new Vec3(0f, 2f, 0f), new Vec3(44f, 12f, 44f));
         }
     }
 
@@ -60,7 +60,7 @@ public static class GameScenes
         if (MovementController.instance is { IsAlive: true } raftNow && raftNow.Engine == engine) return;
         var anchors = ViewAnchors(engine);
         var raft = RaftAssembly.Build(engine, anchors);
-        SeatOnRaftAtMenuAnchor(anchors.Transform.Find("MenuView")!, raft.Transform);
+        SeatOnRaftAtMenuAnchor(anchors.Transform.Find(ObjectNames.MenuView)!, raft.Transform);
         // One mixer for the run, made with its sounds: a volume set in one run never carries into another.
         SoundRegistryBuilder.Build(engine, new GameMixer());
 
@@ -74,41 +74,35 @@ public static class GameScenes
         var windows = GameWindows.Build(engine, uiRoot.Transform);
         ui.UI = windows.Windows;
         foreach (var window in windows.Windows) window.SetActive(false);
-        var actions = uiRoot.AddComponent<WindowActions>();
-        Bind(uiRoot, "SailDayButton", actions.SailByDay);
-        Bind(uiRoot, "SailNightButton", actions.SailByNight);
-        Bind(uiRoot, "QuitButton", actions.Quit);
-        Bind(uiRoot, "LeaveShopButton", actions.LeaveShop);
-        Bind(uiRoot, "ResumeButton", actions.Resume);
-        Bind(uiRoot, "MainMenuButton", actions.MainMenu);
+        BindActions(windows, uiRoot.AddComponent<WindowActions>());
         var playOnly = new List<SceneObject>();
-        foreach (var name in new[] { "HUD", "AimDot" })
+        foreach (var name in new[] { ObjectNames.Hud, ObjectNames.AimDot })
         {
             if (raft.Transform.Find(name) is { } part) playOnly.Add(part.Owner);
         }
         uiRoot.AddComponent<HiddenInMainMenu>().elements = playOnly.ToArray();
     }
 
-    // Every button with this name anywhere under the windows runs the action (the windows already play the button sounds).
-    private static void Bind(SceneObject root, string buttonName, Action action)
+    // The windows' controls that run an action (the windows already play the button sounds).
+    private static void BindActions(GameWindowSet windows, WindowActions actions)
     {
-        var buttons = new List<UiButton>();
-        root.GetComponentsInChildren(buttons, includeInactive: true);
-        foreach (var button in buttons)
-        {
-            if (button.Owner.Name != buttonName) continue;
-            button.OnClick.AddListener(action);
-        }
+        windows.MainMenu.SailDay.OnClick.AddListener(actions.SailByDay);
+        windows.MainMenu.SailNight.OnClick.AddListener(actions.SailByNight);
+        windows.MainMenu.Quit.OnClick.AddListener(actions.Quit);
+        windows.Shop.Leave.OnClick.AddListener(actions.LeaveShop);
+        windows.Pause.Resume.OnClick.AddListener(actions.Resume);
+        foreach (var mainMenu in new[] { windows.Pause.MainMenu, windows.StartDay.MainMenu, windows.StartNight.MainMenu, windows.Death.MainMenu, windows.Win.MainMenu })
+            mainMenu.OnClick.AddListener(actions.MainMenu);
     }
 
     private static SceneObject ViewAnchors(Engine engine)
     {
         var holder = engine.CreateObject("ViewAnchors");
         holder.AddComponent<KeepForRun>();
-        var menu = engine.CreateObject("MenuView", holder.Transform);
+        var menu = engine.CreateObject(ObjectNames.MenuView, holder.Transform);
         menu.Transform.Position = MenuRaft + RaftAssembly.EyeAnchor;
         menu.Transform.LookAt(WorldLayout.ShopMooring + new Vec3(0f, 3f, 0f));
-        var shop = engine.CreateObject("ShopView", holder.Transform);
+        var shop = engine.CreateObject(ObjectNames.ShopView, holder.Transform);
         shop.Transform.Position = WorldLayout.ShopMooring + new Vec3(-10f, 3.2f, -12f);
         shop.Transform.LookAt(WorldLayout.ShopMooring + new Vec3(0f, 2f, 0f));
         return holder;
@@ -141,6 +135,6 @@ public static class GameScenes
         position.mainMenuPosition = Anchor("MenuAnchor", menu, MenuRaftYaw);
         position.raftPosition = Anchor("DayAnchor", day, dayYaw);
         position.nightMapPosition = Anchor("NightAnchor", night, NightYaw);
-        position.player = MovementController.instance is { IsAlive: true } existing && existing.Engine == engine ? existing.Transform : engine.Find("Raft")?.Transform;
+        position.player = MovementController.instance is { IsAlive: true } existing && existing.Engine == engine ? existing.Transform : engine.Find(ObjectNames.Raft)?.Transform;
     }
 }

@@ -39,7 +39,7 @@ public static class IslandGround
         ground.AddComponent<ConvexCollider>().Points = Hills(shape, shore);
 
         var shallows = engine.CreateObject("Shallows", island);
-        shallows.Tag = "Ground";
+        shallows.Tag = GameTags.Ground;
         shallows.Layer = Layers.Ground;
         var volume = shallows.AddComponent<ConvexCollider>();
         volume.Points = ShallowsHull(shape);

@@ -37,8 +37,8 @@ public static class SeaWorld
             footing.Transform.LocalPosition = centre;
             footing.AddComponent<BoxCollider>().Size = size;
         }
-        var mooring = jetty.Transform.Find("Mooring")!;
-        var shopZone = Zone(engine, root.Transform, "ShopZone", "Shop", mooring.Position + new Vec3(0f, 1f, 0f), new Vec3(14f, 8f, 16f));
+        var mooring = jetty.Transform.Find(ObjectNames.Mooring)!;
+        var shopZone = Zone(engine, root.Transform, "ShopZone", GameTags.Shop, mooring.Position + new Vec3(0f, 1f, 0f), new Vec3(14f, 8f, 16f));
         return new SeaWorldParts(root, sea.GetComponent<SeaSurface>()!.Material!, jetty, shopZone);
     }
 
@@ -67,9 +67,9 @@ public static class SeaWorld
         const float Depth = 1500f;
         var edge = engine.CreateObject("MapEdge", parent);
         float span = 2f * (half + Depth);
-        Zone(engine, edge.Transform, "North", "SoftKill", new Vec3(0f, 0f, half + Depth * 0.5f), new Vec3(span, 60f, Depth));
-        Zone(engine, edge.Transform, "South", "SoftKill", new Vec3(0f, 0f, -half - Depth * 0.5f), new Vec3(span, 60f, Depth));
-        Zone(engine, edge.Transform, "East", "SoftKill", new Vec3(half + Depth * 0.5f, 0f, 0f), new Vec3(Depth, 60f, 2f * half));
-        Zone(engine, edge.Transform, "West", "SoftKill", new Vec3(-half - Depth * 0.5f, 0f, 0f), new Vec3(Depth, 60f, 2f * half));
+        Zone(engine, edge.Transform, "North", GameTags.SoftKill, new Vec3(0f, 0f, half + Depth * 0.5f), new Vec3(span, 60f, Depth));
+        Zone(engine, edge.Transform, "South", GameTags.SoftKill, new Vec3(0f, 0f, -half - Depth * 0.5f), new Vec3(span, 60f, Depth));
+        Zone(engine, edge.Transform, "East", GameTags.SoftKill, new Vec3(half + Depth * 0.5f, 0f, 0f), new Vec3(Depth, 60f, 2f * half));
+        Zone(engine, edge.Transform, "West", GameTags.SoftKill, new Vec3(-half - Depth * 0.5f, 0f, 0f), new Vec3(Depth, 60f, 2f * half));
     }
 }

@@ -26,7 +26,7 @@ public static class RaftAssembly
     public static SceneObject Build(Engine engine, SceneObject viewAnchors)
     {
         var raft = RaftModel.Build(engine, null, out var look);
-        raft.Tag = "Ship";
+        raft.Tag = GameTags.Ship;
 
         var body = raft.AddComponent<Rigidbody>();
         body.Mass = 320f;
@@ -43,9 +43,9 @@ public static class RaftAssembly
         buoyancy.wantActionpoint = true;
         buoyancy.wantRandomOffset = true;
 
-        var sailAnim = raft.Transform.Find("Sail_low")!.Owner.AddComponent<Animator>();
+        var sailAnim = raft.Transform.Find(ObjectNames.SailLow)!.Owner.AddComponent<Animator>();
         sailAnim.Controller = RaftAnimations.Sail;
-        var rudderAnim = raft.Transform.Find("Rudder_low")!.Owner.AddComponent<Animator>();
+        var rudderAnim = raft.Transform.Find(ObjectNames.RudderLow)!.Owner.AddComponent<Animator>();
         rudderAnim.Controller = RaftAnimations.Rudder;
 
         var sailing = raft.AddComponent<MovementController>();
@@ -64,9 +64,9 @@ public static class RaftAssembly
         damage.damagedRaftMat = look.Damaged;
 
         var piles = raft.AddComponent<SalvageIndicator>();
-        piles.small = raft.Transform.Find("SalvageSmall")!.Owner;
-        piles.medium = raft.Transform.Find("SalvageMedium")!.Owner;
-        piles.large = raft.Transform.Find("SalvageLarge")!.Owner;
+        piles.small = raft.Transform.Find(ObjectNames.SalvageSmall)!.Owner;
+        piles.medium = raft.Transform.Find(ObjectNames.SalvageMedium)!.Owner;
+        piles.large = raft.Transform.Find(ObjectNames.SalvageLarge)!.Owner;
 
         var player = raft.AddComponent<PlayerManager>();
         player.player = raft;
@@ -89,10 +89,10 @@ public static class RaftAssembly
 
     private static void BuildCameraRig(Engine engine, SceneObject raft, Transform raftAnchor, SceneObject viewAnchors)
     {
-        var rig = engine.CreateObject("PlayerCamera", raft.Transform);
+        var rig = engine.CreateObject(ObjectNames.PlayerCamera, raft.Transform);
         rig.Transform.LocalPosition = EyeAnchor;
         var head = engine.CreateObject(CameraRig.HeadCameraName, rig.Transform);
-        head.Tag = "MainCamera";
+        head.Tag = GameTags.MainCamera;
         var camera = head.AddComponent<Camera>();
         camera.FieldOfView = 70f;
         camera.NearClipPlane = 0.05f;
@@ -102,7 +102,7 @@ public static class RaftAssembly
 
         var hand = engine.CreateObject(CameraRig.ControllerAnchorName, rig.Transform);
         var pistol = PistolModel.Build(engine, hand.Transform);
-        pistol.Tag = "Gun";
+        pistol.Tag = GameTags.Gun;
         pistol.Transform.LocalPosition = new Vec3(0.26f, -0.3f, 0.5f);
 
         var cameraRig = rig.AddComponent<CameraRig>();
@@ -110,7 +110,7 @@ public static class RaftAssembly
 
         var view = rig.AddComponent<CameraManager>();
         view.raftPosition = raftAnchor;
-        view.mainMenuPosition = viewAnchors.Transform.Find("MenuView");
-        view.shopPosition = viewAnchors.Transform.Find("ShopView");
+        view.mainMenuPosition = viewAnchors.Transform.Find(ObjectNames.MenuView);
+        view.shopPosition = viewAnchors.Transform.Find(ObjectNames.ShopView);
     }
 }

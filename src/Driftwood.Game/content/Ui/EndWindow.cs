@@ -18,10 +18,10 @@ public sealed record EndWindow(
     UiButton PlayAgain)
 {
     /// <summary>The death screen's object name.</summary>
-    public const string DeathName = "DeathScreen";
+    public const string DeathName = WindowNames.DeathScreen;
 
     /// <summary>The win screen's object name.</summary>
-    public const string WinName = "WinScreen";
+    public const string WinName = WindowNames.WinScreen;
 
     private static readonly Rgba DeathTitleColor = new(1f, 0.45f, 0.4f, 1f);
 

@@ -12,7 +12,7 @@ namespace Driftwood.Game.Content;
 public sealed record EnterShopWindow(SceneObject Window, UiText Title, UiText Prompt)
 {
     /// <summary>The window's object name, which the window switch looks up.</summary>
-    public const string Name = "EnterShop";
+    public const string Name = WindowNames.EnterShop;
 
     /// <summary>The prompt, worded for headset and desktop players alike.</summary>
     public const string PromptText = "Press E or click the touchpad to enter the shop";

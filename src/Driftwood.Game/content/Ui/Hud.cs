@@ -32,7 +32,7 @@ public static class Hud
     /// <summary>Builds the display (canvas "HUD") and the aiming dot (canvas "AimDot") under <paramref name="parent"/>.</summary>
     public static HudParts Build(Engine engine, Transform parent)
     {
-        var canvas = WindowStyle.AddCanvas(engine, parent, "HUD", SortOrder);
+        var canvas = WindowStyle.AddCanvas(engine, parent, ObjectNames.Hud, SortOrder);
         var root = canvas.Transform;
 
         var hurt = UiBuilder.AddImage(root, "Hurt", null, UiPlacement.Fill(), HurtColor);
@@ -74,7 +74,7 @@ public static class Hud
         arrow.RaycastTarget = false;
         arrow.Owner.SetActive(false);
 
-        var dot = WindowStyle.AddCanvas(engine, parent, "AimDot", SortOrder + 1);
+        var dot = WindowStyle.AddCanvas(engine, parent, ObjectNames.AimDot, SortOrder + 1);
         dot.FollowsPoint = true;
         dot.ReferenceSize = new System.Numerics.Vector2(24f, 24f);
         UiBuilder.AddImage(dot.Transform, "Dot", Sprites.Dot, UiPlacement.Fill()).RaycastTarget = false;

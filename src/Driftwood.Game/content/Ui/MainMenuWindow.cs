@@ -20,7 +20,7 @@ public sealed record MainMenuWindow(
     Transform OptionsArea)
 {
     /// <summary>The window's object name, which the window switch looks up.</summary>
-    public const string Name = "MainMenuCanvas";
+    public const string Name = WindowNames.MainMenu;
 
     /// <summary>Builds the window under <paramref name="parent"/>.</summary>
     public static MainMenuWindow Build(Engine engine, Transform parent, int sortOrder)

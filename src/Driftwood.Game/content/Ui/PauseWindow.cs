@@ -18,7 +18,7 @@ public sealed record PauseWindow(
     UiText Hint)
 {
     /// <summary>The window's object name, which the window switch looks up.</summary>
-    public const string Name = "PauseMenu_UI";
+    public const string Name = WindowNames.PauseMenu;
 
     /// <summary>Builds the window under <paramref name="parent"/>.</summary>
     public static PauseWindow Build(Engine engine, Transform parent, int sortOrder)

@@ -30,7 +30,7 @@ public sealed record ShopWindow(
     UiButton Leave)
 {
     /// <summary>The window's object name, which the window switch looks up.</summary>
-    public const string Name = "Shop";
+    public const string Name = WindowNames.Shop;
 
     /// <summary>The number of upgrade buttons, one per upgrade index.</summary>
     public const int UpgradeCount = 8;

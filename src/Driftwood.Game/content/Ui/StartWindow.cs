@@ -19,10 +19,10 @@ public sealed record StartWindow(
     UiButton MainMenu)
 {
     /// <summary>The day window's object name.</summary>
-    public const string DayName = "Start_Game";
+    public const string DayName = WindowNames.StartGame;
 
     /// <summary>The night window's object name.</summary>
-    public const string NightName = "Start_Game_Night";
+    public const string NightName = WindowNames.StartGameNight;
 
     private const string DayBriefing =
         "Shoot open crates and chests on the islands\n"

@@ -112,7 +112,7 @@ public static class WindowStyle
     }
 
     /// <summary>The label text a button was built with.</summary>
-    public static UiText LabelOf(UiButton button) => button.Transform.Find("Text")!.Owner.GetComponent<UiText>()!;
+    public static UiText LabelOf(UiButton button) => button.Transform.Find(UiBuilder.LabelName)!.Owner.GetComponent<UiText>()!;
 
     /// <summary>A window's canvas on the interface layer.</summary>
     public static Canvas AddCanvas(Platform.Engine engine, Transform parent, string name, int sortOrder)
