@@ -56,5 +56,6 @@ internal static class RunWideStatics
         MovementController.instance = null;
         GameController.instance = null;
         SceneChanger.instance = null;
+        MinimapController.instance = null;
     }
 }
