@@ -14,12 +14,23 @@ namespace Driftwood.Platform.Navigation;
 /// the path's legs exactly, so it never crosses a blocked cell; corners are taken without a
 /// turning circle. If something else moves the object, or the grid changes, it replans from where
 /// it stands.
+///
+/// A destination that is set again every frame and moves (a shark after a sailing raft) is being
+/// pursued: the agent brakes only to the speed at which the destination moves away along the
+/// path's last leg, so it closes to the stopping distance and keeps pace there instead of
+/// settling behind by its braking distance. A destination left where it is, or not set again in
+/// the last frame, is reached in earnest and the agent brakes to a halt.
 /// </summary>
 public sealed class NavAgent : Component
 {
     private readonly List<Vec3> _path = new();
     private Vec3 _destination;
     private bool _hasDestination;
+    private Vec3 _destinationVelocity;
+    private long _destinationFrame = -1;
+    private double _destinationTime;
+    private Vec3 _previousDestination;
+    private double _previousDestinationTime;
     private bool _needsPlan;
     private int _next;
     private float _currentSpeed;
@@ -84,6 +95,7 @@ public sealed class NavAgent : Component
             Log.Warning("NavAgent on '" + Owner.Path + "': destination is not a number; ignored");
             return false;
         }
+        TrackDestination(target);
         _destination = target;
         _hasDestination = true;
         var grid = Grid;
@@ -100,11 +112,17 @@ public sealed class NavAgent : Component
         return Plan(grid);
     }
 
+    /// <summary>How fast the destination moved between the frames that set it, horizontally; zero unless it was set again in the last frame.</summary>
+    public Vec3 DestinationVelocity => IsPursuing ? _destinationVelocity : Vec3.Zero;
+
+    private bool IsPursuing => _hasDestination && Owner is not null && Time.FrameCount - _destinationFrame <= 1;
+
     /// <summary>Drops the path and the destination; the agent brakes to a halt.</summary>
     public void ResetPath()
     {
         _path.Clear();
         _hasDestination = false;
+        _destinationVelocity = Vec3.Zero;
         _needsPlan = false;
         RemainingDistance = 0f;
         PathStatus = NavPathStatus.None;
@@ -170,6 +188,38 @@ public sealed class NavAgent : Component
         if (dt > 0f) Turn(dt);
     }
 
+    // The destination's motion, measured from its place in the last frame that set it (setting it
+    // twice in one frame measures both times from there). A first destination stands still.
+    private void TrackDestination(Vec3 target)
+    {
+        long frame = Time.FrameCount;
+        double now = Time.ScaledClock;
+        if (frame != _destinationFrame)
+        {
+            bool following = _hasDestination && frame - _destinationFrame == 1;
+            _previousDestination = following ? _destination : target;
+            _previousDestinationTime = following ? _destinationTime : now;
+            _destinationFrame = frame;
+            _destinationTime = now;
+        }
+        double elapsed = now - _previousDestinationTime;
+        var moved = target - _previousDestination;
+        moved.Y = 0f;
+        _destinationVelocity = elapsed > 1e-6 ? moved / (float)elapsed : Vec3.Zero;
+    }
+
+    // The speed at which a pursued destination runs away from the agent along the path's last leg.
+    private float EscapeSpeed()
+    {
+        if (!IsPursuing || _path.Count < 2) return 0f;
+        var leg = _path[^1] - _path[^2];
+        leg.Y = 0f;
+        float length = leg.Length();
+        if (!(length > 1e-6f)) return 0f;
+        float along = Vec3.Dot(_destinationVelocity, leg) / length;
+        return float.IsFinite(along) && along > 0f ? along : 0f;
+    }
+
     private Vec3 Move(Vec3 flat, float dt)
     {
         float top = float.IsFinite(Speed) && Speed > 0f ? Speed : 0f;
@@ -184,10 +234,13 @@ public sealed class NavAgent : Component
         float accel = float.IsFinite(Acceleration) && Acceleration > 0f ? Acceleration : float.PositiveInfinity;
         float left = HasPath ? Remaining(flat) - stop : 0f;
         float wanted = 0f;
-        if (HasPath && !IsStopped && left > 0f)
+        if (HasPath && !IsStopped)
         {
-            // Brake in time to come to rest at the stopping distance: v² = 2·a·d.
-            wanted = float.IsPositiveInfinity(accel) ? top : MathF.Min(top, MathF.Sqrt(2f * accel * left));
+            // Brake in time to arrive at the stopping distance no faster than the destination runs
+            // away (at rest for one that stands): (v − u)² = 2·a·d. Arrived, keep its pace.
+            float escape = EscapeSpeed();
+            if (left > 0f) wanted = float.IsPositiveInfinity(accel) ? top : MathF.Min(top, escape + MathF.Sqrt(2f * accel * left));
+            else wanted = MathF.Min(top, escape);
         }
         _currentSpeed = float.IsPositiveInfinity(accel) ? wanted : MathUtil.MoveTowards(_currentSpeed, wanted, accel * dt);
         if (!HasPath || _currentSpeed <= 0f) return flat;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Driftwood.Platform.Logging;
 using Driftwood.Platform.Navigation;
+using Driftwood.Platform.Scene;
 using Driftwood.Platform.Tests.Support;
 
 namespace Driftwood.Platform.Tests.Navigation;
@@ -194,6 +195,78 @@ public class NavAgentTests
 
         Assert.True(Flat(agent.Transform.Position, target) <= 1f + 1e-3f);
         Assert.Equal(target, agent.Destination);
+    }
+
+    /// <summary>Sails its object along +z at a steady speed and sets it as the chaser's destination, every frame.</summary>
+    private sealed class Quarry : Component
+    {
+        public NavAgent? chaser;
+        public float speed;
+
+        protected override void Update()
+        {
+            Transform.Position += new Vec3(0f, 0f, speed * Time.FrameDeltaTime);
+            chaser!.SetDestination(Transform.Position);
+        }
+    }
+
+    // A long strip of open sea; the chaser starts at rest 12 m behind its quarry, which sails away
+    // at targetSpeed while the chaser, 4 m/s faster at best, gains and brakes at the default 8 m/s².
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(5f)]
+    [InlineData(15f)]
+    [InlineData(25f)]
+    public void AnAgentFasterThanItsQuarry_ClosesToTheStoppingDistanceAndKeepsPace(float targetSpeed)
+    {
+        const float stoppingDistance = 2f;
+        var world = new TestWorld(fps: 50f);
+        world.Engine.Navigation.Grid = new NavGrid(0f, 0f, 20, 1500, 1f, surfaceHeight: 1f);
+        var agent = world.Add<NavAgent>("Shark");
+        agent.Transform.Position = new Vec3(10f, 1f, 10f);
+        agent.Speed = targetSpeed + 4f;
+        agent.StoppingDistance = stoppingDistance;
+        var quarry = world.Add<Quarry>("Raft");
+        quarry.Transform.Position = new Vec3(10f, 1f, 22f);
+        quarry.chaser = agent;
+        quarry.speed = targetSpeed;
+
+        world.StepSeconds(40f);
+        // The quarry moves after the agent in each frame: the gap is at most one frame of its sailing more.
+        float allowed = stoppingDistance + targetSpeed * world.FrameTime + 0.01f;
+        for (int frame = 0; frame < 100; frame++)
+        {
+            world.Step();
+            float gap = Flat(agent.Transform.Position, quarry.Transform.Position);
+            Assert.True(gap <= allowed, $"{gap} m behind a quarry at {targetSpeed} m/s");
+            Assert.True(gap >= stoppingDistance - 0.01f, $"closer than the stopping distance: {gap} m");
+        }
+        Assert.Equal(targetSpeed, agent.Velocity.Length(), 0.01f);
+        Assert.Equal(targetSpeed, agent.DestinationVelocity.Length(), 0.01f);
+    }
+
+    [Fact]
+    public void ADestinationThatStopsBeingSet_IsReachedInEarnest()
+    {
+        var world = new TestWorld(fps: 50f);
+        world.Engine.Navigation.Grid = new NavGrid(0f, 0f, 20, 300, 1f, surfaceHeight: 1f);
+        var agent = world.Add<NavAgent>("Shark");
+        agent.Transform.Position = new Vec3(10f, 1f, 10f);
+        agent.Speed = 12f;
+        Vec3 target = new(10f, 1f, 30f);
+        for (int i = 0; i < 50 * 4; i++)
+        {
+            target.Z += 10f * world.FrameTime;
+            agent.SetDestination(target);
+            world.Step();
+        }
+        Assert.NotEqual(Vec3.Zero, agent.DestinationVelocity);
+
+        world.StepSeconds(5f);
+
+        Assert.Equal(Vec3.Zero, agent.DestinationVelocity);
+        Assert.Equal(Vec3.Zero, agent.Velocity);
+        Assert.True(Flat(agent.Transform.Position, target) <= 1e-3f);
     }
 
     [Fact]
