@@ -89,6 +89,9 @@ public sealed partial class Engine : IDisposable
     /// <summary>The scenes: registration, loading, the active scene.</summary>
     public SceneManager Scenes { get; }
 
+    /// <summary>The objects that exist once for the run (see <see cref="RunWideRegistry"/>).</summary>
+    public RunWideRegistry RunWide { get; } = new();
+
     /// <summary>Navigation: the grid the agents walk on.</summary>
     public NavigationService Navigation { get; } = new();
 

@@ -14,11 +14,11 @@ public sealed class SoundFXManager : Component
     public Sound[] sounds = Array.Empty<Sound>();
 
     /// <summary>The one live registry.</summary>
-    public static SoundFXManager? instance;
+    public static SoundFXManager? instance => RunWideRegistry.Current<SoundFXManager>();
 
     protected override void Awake()
     {
-        if (!RunWide.Claim(this, ref instance)) return;
+        if (!Engine.RunWide.Claim(this)) return;
 
         foreach (var s in sounds)
         {

@@ -18,11 +18,11 @@ public sealed class GameController : Component
     public bool pause;
 
     /// <summary>The one surviving game controller.</summary>
-    public static GameController? instance;
+    public static GameController? instance => RunWideRegistry.Current<GameController>();
 
     protected override void Awake()
     {
-        if (!RunWide.Claim(this, ref instance)) return;
+        if (!Engine.RunWide.Claim(this)) return;
     }
 
     protected override void Start() => MusicController();

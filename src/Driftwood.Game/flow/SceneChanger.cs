@@ -21,11 +21,11 @@ public sealed class SceneChanger : Component
     private int levelToLoad;
 
     /// <summary>The one live changer.</summary>
-    public static SceneChanger? instance;
+    public static SceneChanger? instance => RunWideRegistry.Current<SceneChanger>();
 
     protected override void Awake()
     {
-        if (!RunWide.Claim(this, ref instance)) return;
+        if (!Engine.RunWide.Claim(this)) return;
     }
 
     protected override void Start() => animator = GetComponent<Animator>();

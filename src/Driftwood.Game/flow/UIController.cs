@@ -24,11 +24,11 @@ public sealed class UIController : Component
     private Transform? playerCam;
 
     /// <summary>The one live controller.</summary>
-    public static UIController? instance;
+    public static UIController? instance => RunWideRegistry.Current<UIController>();
 
     protected override void Awake()
     {
-        if (!RunWide.Claim(this, ref instance)) return;
+        if (!Engine.RunWide.Claim(this)) return;
     }
 
     protected override void Start()

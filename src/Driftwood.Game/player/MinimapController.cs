@@ -46,11 +46,11 @@ public sealed class MinimapController : Component
     private const int FullSizeLayerBits = 11;
 
     /// <summary>The one live minimap.</summary>
-    public static MinimapController? instance;
+    public static MinimapController? instance => RunWideRegistry.Current<MinimapController>();
 
     protected override void Awake()
     {
-        if (!RunWide.Claim(this, ref instance)) return;
+        if (!Engine.RunWide.Claim(this)) return;
     }
 
     /// <summary>Shows the full-size map.</summary>

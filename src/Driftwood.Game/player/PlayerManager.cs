@@ -6,13 +6,13 @@ namespace Driftwood.Game;
 public sealed class PlayerManager : Component
 {
     /// <summary>The newest player manager.</summary>
-    public static PlayerManager? instance;
+    public static PlayerManager? instance => RunWideRegistry.Current<PlayerManager>();
 
     /// <summary>The object that stands for the player.</summary>
     public SceneObject? player;
 
     protected override void Awake()
     {
-        instance = this;
+        Engine.RunWide.Publish(this);
     }
 }

@@ -64,11 +64,11 @@ public sealed class MovementController : Component
     private RaftController? raftController;
 
     /// <summary>The one surviving raft controller.</summary>
-    public static MovementController? instance;
+    public static MovementController? instance => RunWideRegistry.Current<MovementController>();
 
     protected override void Awake()
     {
-        if (!RunWide.Claim(this, ref instance)) return;
+        if (!Engine.RunWide.Claim(this)) return;
     }
 
     protected override void Update()

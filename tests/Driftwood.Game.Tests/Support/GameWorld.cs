@@ -5,14 +5,13 @@ using Driftwood.Platform.Scene;
 namespace Driftwood.Game.Tests.Support;
 
 /// <summary>
-/// A headless engine for game tests: a quiet log, a fake controller, a fixed frame time, and the
-/// run-wide statics cleared so that each test starts a fresh run.
+/// A headless engine for game tests: a quiet log, a fake controller and a fixed frame time. Each
+/// engine has run-wide objects of its own, so each test starts a fresh run.
 /// </summary>
 public sealed class GameWorld
 {
     public GameWorld(float fps = 50f, int seed = 1)
     {
-        RunWideStatics.Reset();
         Engine = new Engine(seed, new Log { EchoToConsole = false });
         Controller = new FakeController();
         Engine.Input.Source = Controller;
@@ -43,19 +42,4 @@ public sealed class GameWorld
     public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / FrameTime));
 
     public SceneObject Create(string name, Transform? parent = null) => Engine.CreateObject(name, parent);
-}
-
-/// <summary>Clears the run-wide statics between tests.</summary>
-internal static class RunWideStatics
-{
-    public static void Reset()
-    {
-        UIController.instance = null;
-        PlayerManager.instance = null;
-        SoundFXManager.instance = null;
-        MovementController.instance = null;
-        GameController.instance = null;
-        SceneChanger.instance = null;
-        MinimapController.instance = null;
-    }
 }

@@ -153,15 +153,14 @@ public class ObjectTests
 
     private sealed class Hub : Component
     {
-        public static Hub? instance;
+        public static Hub? instance => RunWideRegistry.Current<Hub>();
 
-        protected override void Awake() => RunWide.Claim(this, ref instance);
+        protected override void Awake() => Engine.RunWide.Claim(this);
     }
 
     [Fact]
     public void RunWideComponentKeepsTheFirstCopyAcrossLoads()
     {
-        Hub.instance = null;
         var world = new TestWorld();
         world.Engine.Scenes.Register(1, "One", e => e.CreateObject("Hub").AddComponent<Hub>());
         world.Engine.Scenes.Register(2, "Two", e => e.CreateObject("Hub").AddComponent<Hub>());
@@ -176,13 +175,11 @@ public class ObjectTests
         var hubs = new List<Hub>();
         world.Engine.FindObjectsOfType(hubs);
         Assert.Single(hubs);
-        Hub.instance = null;
     }
 
     [Fact]
     public void ARunWideCopyOfAnEarlierEngineDoesNotStopANewEnginesCopy()
     {
-        Hub.instance = null;
         var earlier = new TestWorld();
         earlier.Engine.CreateObject("Hub").AddComponent<Hub>();
         var old = Hub.instance;
@@ -195,7 +192,6 @@ public class ObjectTests
         Assert.Same(fresh, Hub.instance);
         Assert.True(hub.IsAlive && hub.SurvivesLoads);
         Assert.True(old!.IsAlive);
-        Hub.instance = null;
     }
 
     private static void AssertNear(Vec3 expected, Vec3 actual, float tolerance = 1e-3f)

@@ -57,7 +57,7 @@ public static class GameScenes
     // and leave them out (their own copies would only wake, clash and remove themselves).
     private static void BuildRunWide(Engine engine)
     {
-        if (MovementController.instance is { IsAlive: true } raftNow && raftNow.Engine == engine) return;
+        if (engine.RunWide.Get<MovementController>() is not null) return;
         var anchors = ViewAnchors(engine);
         var raft = RaftAssembly.Build(engine, anchors);
         SeatOnRaftAtMenuAnchor(anchors.Transform.Find(ObjectNames.MenuView)!, raft.Transform);
@@ -135,6 +135,6 @@ public static class GameScenes
         position.mainMenuPosition = Anchor("MenuAnchor", menu, MenuRaftYaw);
         position.raftPosition = Anchor("DayAnchor", day, dayYaw);
         position.nightMapPosition = Anchor("NightAnchor", night, NightYaw);
-        position.player = MovementController.instance is { IsAlive: true } existing && existing.Engine == engine ? existing.Transform : engine.Find(ObjectNames.Raft)?.Transform;
+        position.player = engine.RunWide.Get<MovementController>()?.Transform ?? engine.Find(ObjectNames.Raft)?.Transform;
     }
 }
