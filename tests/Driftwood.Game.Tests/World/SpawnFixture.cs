@@ -19,14 +19,14 @@ public sealed class Standee : Component
 /// <summary>Spawn points in a row, 10 m apart, each a trigger box tagged as the marker wants.</summary>
 internal static class SpawnFixture
 {
-    public static SceneObject[] Points<TMarker>(Engine e, int count, string tag) where TMarker : SpawnPointMarker, new()
+    public static SceneObject[] Points<TMarker>(Engine e, int count, string tag, int first = 0) where TMarker : SpawnPointMarker, new()
     {
         var points = new SceneObject[count];
         for (int i = 0; i < count; i++)
         {
-            var point = e.CreateObject(tag + i);
+            var point = e.CreateObject(tag + (first + i));
             point.Tag = tag;
-            point.Transform.Position = new Vec3(10f * i, 0f, 0f);
+            point.Transform.Position = new Vec3(10f * (first + i), 0f, 0f);
             point.AddComponent<TMarker>();
             var box = point.AddComponent<BoxCollider>();
             box.Size = new Vec3(3f);
