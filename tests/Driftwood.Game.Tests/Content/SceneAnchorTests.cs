@@ -9,14 +9,7 @@ namespace Driftwood.Game.Tests.Content;
 
 public class SceneAnchorTests
 {
-    private static GameWorld Run(int firstScene)
-    {
-        var world = new GameWorld(fps: 50f);
-        GameScenes.Register(world.Engine);
-        world.Engine.Scenes.LoadNow(firstScene);
-        world.Step(3);
-        return world;
-    }
+    private static GameWorld Run(int firstScene) => GameWorld.StartedIn(firstScene, frames: 3);
 
     private static void Load(GameWorld world, int index)
     {

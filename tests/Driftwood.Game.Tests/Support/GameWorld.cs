@@ -42,4 +42,14 @@ public sealed class GameWorld
     public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / FrameTime));
 
     public SceneObject Create(string name, Transform? parent = null) => Engine.CreateObject(name, parent);
+
+    /// <summary>A run that starts in one of the game's own scenes, given <paramref name="frames"/> frames to settle.</summary>
+    public static GameWorld StartedIn(int buildIndex, int frames)
+    {
+        var world = new GameWorld(fps: 50f);
+        Driftwood.Game.Content.GameScenes.Register(world.Engine);
+        world.Engine.Scenes.LoadNow(buildIndex);
+        world.Step(frames);
+        return world;
+    }
 }

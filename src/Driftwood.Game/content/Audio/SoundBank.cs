@@ -11,6 +11,7 @@ public static class SoundBank
 {
     private const int Rate = 22050;
     private static Dictionary<string, AudioClip>? _clips;
+    private static AudioClip? _pistolShot;
 
     /// <summary>The names of the sounds the game plays.</summary>
     public static readonly string[] Names =
@@ -25,6 +26,9 @@ public static class SoundBank
         _clips ??= Build();
         return _clips[name];
     }
+
+    /// <summary>The pistol's own report, played by the audio source on the pistol rather than through the registry.</summary>
+    public static AudioClip PistolShot => _pistolShot ??= AudioClip.FromMono("PistolShot", Shot(), Rate);
 
     private static Dictionary<string, AudioClip> Build() => new()
     {
@@ -177,6 +181,24 @@ public static class SoundBank
             s[i] = (low * 1.4f + boom) * MathF.Exp(-1.8f * t);
         }
         return Normalise(s, 0.95f);
+    }
+
+    // A black-powder report: the sharp crack of the charge over a low boom that rolls away.
+    private static float[] Shot()
+    {
+        var random = new Random(17);
+        var s = new float[(int)(Rate * 0.9f)];
+        float low = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float noise = (float)random.NextDouble() * 2f - 1f;
+            low += (0.25f * MathF.Exp(-6f * t) + 0.03f) * (noise - low);
+            float crack = noise * MathF.Exp(-90f * t);
+            float boom = MathF.Sin(MathF.Tau * (95f - 50f * t) * t) * MathF.Exp(-9f * t);
+            s[i] = crack * 0.9f + low * 2.2f * MathF.Exp(-4f * t) + boom * 0.7f;
+        }
+        return Normalise(s, 0.9f);
     }
 
     private static float[] Gold()

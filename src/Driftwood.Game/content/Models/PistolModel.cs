@@ -16,6 +16,9 @@ namespace Driftwood.Game.Content;
 /// </summary>
 public static class PistolModel
 {
+    /// <summary>The name of the child that marks the barrel's mouth.</summary>
+    public const string MuzzleName = "Muzzle";
+
     /// <summary>Where the barrel's mouth is, in pistol space.</summary>
     public static readonly Vec3 MuzzlePoint = new(0f, 0.05f, 0.225f);
 
@@ -28,7 +31,7 @@ public static class PistolModel
     {
         var root = ModelKit.Root(engine, parent, ObjectNames.Flintlock, Vec3.Zero, Quat.Identity);
         ModelKit.AddRenderer(root, Mesh(), CreateStandardMaterial());
-        var muzzle = engine.CreateObject("Muzzle", root.Transform);
+        var muzzle = engine.CreateObject(MuzzleName, root.Transform);
         muzzle.Transform.LocalPosition = MuzzlePoint;
         return root;
     }

@@ -40,6 +40,8 @@ public static class GameScenes
         // frame the placement knows only that one, and it comes after the scene-loaded placement.
         Placement(engine, menu: MenuRaft, day: start, dayYaw: night ? NightYaw : DayYaw, night: WorldLayout.NightStart);
         engine.CreateObject("SailingStart").AddComponent<ShowWindowOnStart>().windowName = null;
+        // The pistol's impact puffs gather here, scene by scene.
+        engine.CreateObject(ObjectNames.ImpactKeeper);
         if (!night)
         {
             var ship = ShipModel.Build(engine, null, WorldLayout.DayShip, Euler.ToQuat(0f, 240f, 0f));
@@ -59,10 +61,11 @@ public static class GameScenes
     {
         if (engine.RunWide.Get<MovementController>() is not null) return;
         var anchors = ViewAnchors(engine);
-        var raft = RaftAssembly.Build(engine, anchors);
-        SeatOnRaftAtMenuAnchor(anchors.Transform.Find(ObjectNames.MenuView)!, raft.Transform);
         // One mixer for the run, made with its sounds: a volume set in one run never carries into another.
-        SoundRegistryBuilder.Build(engine, new GameMixer());
+        var mixer = new GameMixer();
+        var raft = RaftAssembly.Build(engine, anchors, mixer.Effects);
+        SeatOnRaftAtMenuAnchor(anchors.Transform.Find(ObjectNames.MenuView)!, raft.Transform);
+        SoundRegistryBuilder.Build(engine, mixer);
 
         var game = engine.CreateObject("GameController");
         var controller = game.AddComponent<GameController>();

@@ -1,6 +1,7 @@
 using Driftwood.Platform;
 using Driftwood.Platform.Animation;
 using Driftwood.Platform.Audio;
+using Driftwood.Platform.Common;
 using Driftwood.Platform.Headset;
 using Driftwood.Platform.Physics;
 using Driftwood.Platform.Rendering;
@@ -23,7 +24,7 @@ public static class RaftAssembly
     public static readonly Vec3 CentreOfMass = new(0f, -0.35f, 0f);
 
     /// <summary>Builds the raft at the origin (the scene's placement moves it to its anchor).</summary>
-    public static SceneObject Build(Engine engine, SceneObject viewAnchors)
+    public static SceneObject Build(Engine engine, SceneObject viewAnchors, AudioMixerGroup? effects = null)
     {
         var raft = RaftModel.Build(engine, null, out var look);
         raft.Tag = GameTags.Ship;
@@ -71,10 +72,6 @@ public static class RaftAssembly
         var player = raft.AddComponent<PlayerManager>();
         player.player = raft;
 
-        var cameraAnchor = engine.CreateObject("CameraAnchor", raft.Transform);
-        cameraAnchor.Transform.LocalPosition = EyeAnchor;
-        BuildCameraRig(engine, raft, cameraAnchor.Transform, viewAnchors);
-
         var hud = Hud.Build(engine, raft.Transform);
         hudUser.gold = hud.Gold;
         hudUser.salvage = hud.Salvage;
@@ -84,10 +81,43 @@ public static class RaftAssembly
         hudUser.playerBounds = hud.PlayerBounds;
         hudUser.fullHeart = Driftwood.Platform.UI.Sprites.HeartFull;
         hudUser.emptyHeart = Driftwood.Platform.UI.Sprites.HeartEmpty;
+
+        var cameraAnchor = engine.CreateObject("CameraAnchor", raft.Transform);
+        cameraAnchor.Transform.LocalPosition = EyeAnchor;
+        BuildCameraRig(engine, raft, cameraAnchor.Transform, viewAnchors, hud, effects);
+        BuildFlashLight(engine, raft);
         return raft;
     }
 
-    private static void BuildCameraRig(Engine engine, SceneObject raft, Transform raftAnchor, SceneObject viewAnchors)
+    /// <summary>Where the raft's lamp hangs: on the front of the mast, a little below the player's eyes.</summary>
+    public static readonly Vec3 LampPoint = new(0f, RaftModel.DeckHeight + 1.3f, 1.06f);
+
+    // The lamp's housing is always there; its light, a spot thrown ahead and down over the bow, is
+    // off until the night voyage switches it on.
+    private static void BuildFlashLight(Engine engine, SceneObject raft)
+    {
+        var housing = engine.CreateObject("Lamp", raft.Transform);
+        housing.Transform.LocalPosition = LampPoint;
+        var lampMesh = new MeshBuilder();
+        ModelKit.Box(lampMesh, Vec3.Zero, new Vec3(0.16f, 0.2f, 0.16f), Palette.Iron);
+        ModelKit.Box(lampMesh, new Vec3(0f, 0f, 0.085f), new Vec3(0.11f, 0.13f, 0.01f), Palette.Brass);
+        ModelKit.AddRenderer(housing, lampMesh.Build("Lamp"), ModelKit.VertexColored("Lamp"));
+
+        var beam = engine.CreateObject("FlashLight", housing.Transform);
+        beam.Transform.LocalPosition = new Vec3(0f, 0f, 0.1f);
+        beam.Transform.LocalRotation = ModelKit.Rot(14f, 0f, 0f);
+        var light = beam.AddComponent<Light>();
+        light.Type = LightType.Spot;
+        light.Color = new Rgba(1f, 0.9f, 0.72f);
+        light.Intensity = 2.2f;
+        light.Range = 70f;
+        light.SpotAngle = 50f;
+        beam.SetActive(false);
+
+        raft.AddComponent<FlashLight>().flashLight = beam;
+    }
+
+    private static void BuildCameraRig(Engine engine, SceneObject raft, Transform raftAnchor, SceneObject viewAnchors, HudParts hud, AudioMixerGroup? effects)
     {
         var rig = engine.CreateObject(ObjectNames.PlayerCamera, raft.Transform);
         rig.Transform.LocalPosition = EyeAnchor;
@@ -101,9 +131,7 @@ public static class RaftAssembly
         head.AddComponent<ScreenFade>();
 
         var hand = engine.CreateObject(CameraRig.ControllerAnchorName, rig.Transform);
-        var pistol = PistolModel.Build(engine, hand.Transform);
-        pistol.Tag = GameTags.Gun;
-        pistol.Transform.LocalPosition = new Vec3(0.26f, -0.3f, 0.5f);
+        PistolAssembly.Build(engine, rig, hand.Transform, camera, hud, effects);
 
         var cameraRig = rig.AddComponent<CameraRig>();
         cameraRig.ControllerOffset = new Vec3(0f, 0f, 0f);
