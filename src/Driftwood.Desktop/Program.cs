@@ -1,6 +1,7 @@
 using Driftwood.Desktop.CommandLine;
 using Driftwood.Desktop.Hosting;
 using Driftwood.Desktop.Window;
+using Driftwood.Platform.Common;
 using Driftwood.Platform.Input;
 
 namespace Driftwood.Desktop;
@@ -9,7 +10,8 @@ namespace Driftwood.Desktop;
 /// The program players start. Reads the command line, builds the engine with the game's content,
 /// runs it headless or in the window, and writes the inspector dump at the end. <see cref="Run"/> is
 /// the whole program with its output streams passed in, so tests drive it in-process. Exit codes:
-/// 0 done, 1 failed while running, 2 bad command line or input script, 3 no display.
+/// 0 done, 1 failed while running, 2 bad command line or input script, 3 no display, 4 a headless run
+/// that logged an error.
 /// </summary>
 public static class Program
 {
@@ -25,6 +27,12 @@ public static class Program
     /// <summary>Exit code when there is no display to open the window on.</summary>
     public const int ExitNoDisplay = 3;
 
+    /// <summary>Exit code of a headless run that went to its end but logged an error on the way.</summary>
+    public const int ExitLoggedError = 4;
+
+    /// <summary>What ends the one line of a bad command line.</summary>
+    public const string HelpHint = "run 'driftwood --help' for the options";
+
     /// <summary>Starts the program with the process's console.</summary>
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
@@ -38,8 +46,7 @@ public static class Program
         }
         catch (OptionsException e)
         {
-            stderr.WriteLine("driftwood: " + e.Message);
-            stderr.WriteLine("Run 'driftwood --help' for the options.");
+            stderr.WriteLine("driftwood: " + e.Message + "; " + HelpHint);
             return ExitUsage;
         }
 
@@ -76,11 +83,11 @@ public static class Program
         }
         catch (Exception e)
         {
-            stderr.WriteLine("driftwood: the run failed: " + e.GetType().Name + ": " + e.Message);
+            stderr.WriteLine("driftwood: the run failed: " + e.GetType().Name + ": " + MessageText.Printable(e.Message, MessageText.PathLength));
             code = ExitFailed;
         }
 
-        if (code != ExitNoDisplay && options.Dump is not null && !DumpOutput.Write(session, stdout, stderr) && code == ExitOk)
+        if (code != ExitNoDisplay && options.Dump is not null && !DumpOutput.Write(session, stdout, stderr) && code is ExitOk or ExitLoggedError)
             code = ExitFailed;
         session.Engine.Dispose();
         return code;

@@ -10,6 +10,12 @@ public sealed record Options
     /// <summary>Frame rate of a headless run when --fps is not given.</summary>
     public const double DefaultFps = 72;
 
+    /// <summary>The slowest --fps: a headless frame never stands for more than a second of game time.</summary>
+    public const double MinFps = 1;
+
+    /// <summary>The fastest --fps: beyond it frames are shorter than anything the game measures.</summary>
+    public const double MaxFps = 1000;
+
     /// <summary>How long a headless run lasts, in seconds of unscaled time, when neither --frames nor --seconds is given.</summary>
     public const double DefaultHeadlessSeconds = 5;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Driftwood.Platform.Common;
 
 namespace Driftwood.Desktop.CommandLine;
 
@@ -7,14 +8,15 @@ namespace Driftwood.Desktop.CommandLine;
 /// a value may not start with "--" (that is almost always a forgotten value). Each option may be
 /// given once, numbers are read in the invariant culture and checked against sensible ranges, and
 /// --frames and --seconds exclude each other. Anything wrong is an <see cref="OptionsException"/>
-/// naming the option; files are not opened here (the program reports a missing input file itself).
+/// naming the option; what it quotes of the command line is escaped and cut short, so the one line it
+/// makes stays one short line. Files are not opened here (the program checks them before the run).
 /// </summary>
 public static class OptionsParser
 {
     private const int MinWindowSize = 64;
     private const int MaxWindowSize = 16384;
-    private const double MaxFps = 10000;
     private const double MaxSeconds = 1e7;
+    private static readonly string FpsRange = "from " + Options.MinFps.ToString(CultureInfo.InvariantCulture) + " to " + Options.MaxFps.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Parses the arguments; throws <see cref="OptionsException"/> on the first problem.</summary>
     public static Options Parse(IReadOnlyList<string> args)
@@ -41,10 +43,10 @@ public static class OptionsParser
             }
             else
             {
-                throw new OptionsException("unexpected argument '" + arg + "' (options start with --)");
+                throw new OptionsException("unexpected argument " + MessageText.Quote(arg) + " (options start with --)");
             }
 
-            if (!seen.Add(name)) throw new OptionsException(name + " is given more than once");
+            if (!seen.Add(name)) throw new OptionsException(MessageText.Printable(name, MessageText.QuotedLength) + " is given more than once");
 
             string Value(string what)
             {
@@ -69,8 +71,8 @@ public static class OptionsParser
                 case "--scene": options = options with { Scene = ReadInt(name, Value("a build index"), 0, int.MaxValue) }; break;
                 case "--headless": NoValue(); options = options with { Headless = true }; break;
                 case "--frames": options = options with { Frames = ReadLong(name, Value("a number of frames"), 0, long.MaxValue) }; break;
-                case "--seconds": options = options with { Seconds = ReadDouble(name, Value("seconds"), 0, MaxSeconds, allowZero: true) }; break;
-                case "--fps": options = options with { Fps = ReadDouble(name, Value("frames per second"), 0, MaxFps, allowZero: false), FpsGiven = true }; break;
+                case "--seconds": options = options with { Seconds = ReadDouble(name, Value("seconds"), 0, MaxSeconds, "at least 0") }; break;
+                case "--fps": options = options with { Fps = ReadDouble(name, Value("frames per second"), Options.MinFps, Options.MaxFps, FpsRange), FpsGiven = true }; break;
                 case "--seed": options = options with { Seed = ReadInt(name, Value("a whole number"), int.MinValue, int.MaxValue) }; break;
                 case "--input": options = options with { InputFile = Value("a script file") }; break;
                 case "--dump": options = options with { Dump = Value("a file, or - for standard output") }; break;
@@ -82,7 +84,7 @@ public static class OptionsParser
                 case "--mute": NoValue(); options = options with { Mute = true }; break;
                 case "--help": NoValue(); options = options with { Help = true }; break;
                 case "--bench-render": NoValue(); options = options with { BenchRender = true }; break;
-                default: throw new OptionsException("unknown option '" + name + "'");
+                default: throw new OptionsException("unknown option " + MessageText.Quote(name));
             }
         }
 
@@ -106,21 +108,18 @@ public static class OptionsParser
     private static long ReadLong(string name, string text, long min, long max)
     {
         if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value))
-            throw new OptionsException(name + " needs a whole number, not '" + text + "'");
+            throw new OptionsException(name + " needs a whole number, not " + MessageText.Quote(text));
         if (value < min || value > max)
-            throw new OptionsException(name + " must be " + RangeText(min, max) + ", not " + text);
+            throw new OptionsException(name + " must be " + RangeText(min, max) + ", not " + MessageText.Quote(text));
         return value;
     }
 
-    private static double ReadDouble(string name, string text, double min, double max, bool allowZero)
+    private static double ReadDouble(string name, string text, double min, double max, string range)
     {
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || !double.IsFinite(value))
-            throw new OptionsException(name + " needs a number, not '" + text + "'");
-        if (value < min || value > max || (!allowZero && value == 0))
-        {
-            string low = allowZero ? "at least " + min.ToString(CultureInfo.InvariantCulture) : "more than " + min.ToString(CultureInfo.InvariantCulture);
-            throw new OptionsException(name + " must be " + low + " and at most " + max.ToString(CultureInfo.InvariantCulture) + ", not " + text);
-        }
+            throw new OptionsException(name + " needs a number, not " + MessageText.Quote(text));
+        if (value < min || value > max)
+            throw new OptionsException(name + " must be " + range + ", not " + MessageText.Quote(text));
         return value;
     }
 

@@ -16,10 +16,11 @@ public static class Usage
                              the run lasts 5 seconds of game time
           --frames N         stop after N frames
           --seconds S        stop after S seconds of unscaled time (not with --frames)
-          --fps F            frames per second of a headless run (default 72); in the window it
-                             caps the frame rate, which otherwise follows the display
+          --fps F            frames per second of a headless run, 1 to 1000 (default 72); in the
+                             window it caps the frame rate, which otherwise follows the display
           --seed N           seed of the random source, for repeatable runs
-          --input FILE       play a script of timed controller actions, one a line:
+          --input FILE       play a script of timed controller actions (a plain file of at most
+                             16 MiB), one a line:
                              TIME ACTION [ARGS], TIME in seconds since start, # starts a comment;
                              actions: touch X Y, untouch, click, trigger, trigger-down, trigger-up,
                              back, swipe-up, swipe-down, look YAW PITCH, scroll D, key N,
@@ -27,8 +28,8 @@ public static class Usage
           --dump FILE|-      at the end, write the inspector's JSON (every object of every loaded
                              scene, its components' fields, the log) to FILE, or - for standard output
           --screenshot FILE  in the window, save the last frame as a PNG before exiting
-          --data-dir DIR     persistent data directory (default $XDG_DATA_HOME/driftwood,
-                             else ~/.local/share/driftwood)
+          --data-dir DIR     persistent data directory, made if missing and checked to take
+                             files (default $XDG_DATA_HOME/driftwood, else ~/.local/share/driftwood)
           --width W          window width in pixels (default 1280)
           --height H         window height in pixels (default 720)
           --fullscreen       start as a borderless window covering the monitor
@@ -42,8 +43,8 @@ public static class Usage
         swipe, E/Enter/Space to accept, left mouse button to fire, Escape/Backspace for back,
         mouse wheel and 1-5 to choose.
 
-        Exit codes: 0 done, 1 failed while running, 2 bad command line or input script,
-        3 no display to open the window on.
+        Exit codes: 0 done, 1 failed while running, 2 bad command line, input script or
+        output path, 3 no display to open the window on, 4 a headless run that logged an error.
 
         """;
 }

@@ -1,4 +1,6 @@
+using Driftwood.Platform.Common;
 using Driftwood.Platform.Diagnostics;
+using Driftwood.Platform.Files;
 
 namespace Driftwood.Desktop.Hosting;
 
@@ -41,7 +43,7 @@ public static class DumpOutput
         catch (Exception e)
         {
             // Whatever the dump ran into, the run's exit code says so; it never ends in a crash.
-            stderr.WriteLine("driftwood: cannot write the dump to " + target + ": " + e.GetType().Name + ": " + e.Message);
+            stderr.WriteLine("driftwood: cannot write the dump to " + MessageText.PathOf(target) + ": " + e.GetType().Name + ": " + MessageText.Printable(e.Message, MessageText.PathLength));
             return false;
         }
         finally

@@ -9,12 +9,17 @@ namespace Driftwood.Desktop.Hosting;
 /// One run of the game: the options, the engine with the game's content registered and the first
 /// scene loaded, the input script if any, and the program's output streams. The engine's log goes to
 /// those streams (information to standard output, warnings and errors to standard error; everything
-/// to standard error while the dump is written to standard output, so the JSON stays clean).
+/// to standard error while the dump is written to standard output, so the JSON stays clean). It counts
+/// the errors logged from the first line on, those of building the first scene included, so a headless
+/// run can end with a code that says so.
 /// </summary>
 public sealed class GameSession
 {
-    private GameSession(Options options, Engine engine, ScriptInputSource? script, TextWriter stdout, TextWriter stderr)
+    private readonly ErrorCounter _errors;
+
+    private GameSession(Options options, Engine engine, ScriptInputSource? script, TextWriter stdout, TextWriter stderr, ErrorCounter errors)
     {
+        _errors = errors;
         Options = options;
         Engine = engine;
         Script = script;
@@ -37,12 +42,20 @@ public sealed class GameSession
     /// <summary>The program's standard error.</summary>
     public TextWriter Stderr { get; }
 
+    /// <summary>How many error lines the engine has logged so far.</summary>
+    public int ErrorsLogged => _errors.Count;
+
     /// <summary>Builds the engine, registers the content and loads the starting scene; throws <see cref="GameSessionException"/> when it is not registered.</summary>
     public static GameSession Create(Options options, ScriptInputSource? script, TextWriter stdout, TextWriter stderr)
     {
         var log = new Log { EchoToConsole = false };
         TextWriter infoWriter = options.DumpToStandardOutput ? stderr : stdout;
-        log.LineWritten += entry => (entry.Level == LogLevel.Info ? infoWriter : stderr).WriteLine(Format(entry));
+        var errors = new ErrorCounter();
+        log.LineWritten += entry =>
+        {
+            if (entry.Level == LogLevel.Error) errors.Count++;
+            (entry.Level == LogLevel.Info ? infoWriter : stderr).WriteLine(Format(entry));
+        };
 
         string? dataDirectory = options.DataDirectory is { } dir ? Path.GetFullPath(dir) : null;
         var engine = new Engine(options.Seed, log, dataDirectory);
@@ -56,7 +69,13 @@ public sealed class GameSession
         if (!engine.Scenes.IsRegistered(options.Scene))
             throw new GameSessionException("no scene with build index " + options.Scene + " (registered: " + string.Join(", ", engine.Scenes.BuildIndices) + ")");
         engine.Scenes.LoadNow(options.Scene);
-        return new GameSession(options, engine, script, stdout, stderr);
+        return new GameSession(options, engine, script, stdout, stderr, errors);
+    }
+
+    // The log's ring forgets old lines, so the errors are counted as they come.
+    private sealed class ErrorCounter
+    {
+        public int Count;
     }
 
     private static string Format(LogEntry e) => e.Level switch

@@ -12,7 +12,9 @@ namespace Driftwood.Desktop.Hosting;
 /// frame is handed the time that takes the clock to exactly frame/F: 1/F in single precision is a hair
 /// off, and summed over minutes of frames that error would outgrow the slack a script's times allow.
 /// With no device to pull the mixer, each frame moves it on by the frame's time, so sounds start and
-/// end with the game.
+/// end with the game. A run that logged an error (a scene that failed to build, a component that
+/// threw) ends with <see cref="Program.ExitLoggedError"/> and a line that says how many, so scripts
+/// and CI notice what a player would only see in the log.
 /// </summary>
 public static class HeadlessLoop
 {
@@ -22,8 +24,9 @@ public static class HeadlessLoop
         Engine engine = session.Engine;
         double fps = session.Options.Fps;
         long frames = session.Options.HeadlessFrameLimit;
-        // A little above the frame, so the frames of a slow rate that round up are never cut short.
-        float longestFrame = (float)(1.0 / fps) * 1.01f;
+        // A little above the frame, so the frames of a slow rate that round up are never cut short; never
+        // more than the slowest rate's frame, whatever rate reached this loop.
+        float longestFrame = (float)(1.0 / Math.Max(fps, CommandLine.Options.MinFps)) * 1.01f;
         if (engine.Time.MaximumDeltaTime < longestFrame) engine.Time.MaximumDeltaTime = longestFrame;
         var audio = engine.Audio;
         double start = engine.Time.UnscaledTime;
@@ -33,6 +36,8 @@ public static class HeadlessLoop
             engine.Frame(frameTime);
             audio.Advance(frameTime);
         }
-        return Program.ExitOk;
+        if (session.ErrorsLogged == 0) return Program.ExitOk;
+        session.Stderr.WriteLine("driftwood: the run logged " + session.ErrorsLogged + (session.ErrorsLogged == 1 ? " error" : " errors"));
+        return Program.ExitLoggedError;
     }
 }

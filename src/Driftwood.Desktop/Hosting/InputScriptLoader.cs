@@ -1,10 +1,12 @@
+using Driftwood.Platform.Common;
 using Driftwood.Platform.Input;
 
 namespace Driftwood.Desktop.Hosting;
 
 /// <summary>
-/// Loads the --input script, turning every way it can fail into one printed line: a missing or
-/// unreadable file names the file, a bad line names the file and the line number.
+/// Loads the --input script, turning every way it can fail into one printed line: a missing file, a
+/// device, a named pipe, a folder, a file over the size limit or one that cannot be read names the
+/// file and the reason; a bad line names the file and the line number.
 /// </summary>
 public static class InputScriptLoader
 {
@@ -21,15 +23,11 @@ public static class InputScriptLoader
         }
         catch (FileNotFoundException)
         {
-            stderr.WriteLine("driftwood: input script not found: " + path);
+            stderr.WriteLine("driftwood: input script not found: " + MessageText.PathOf(path));
         }
-        catch (DirectoryNotFoundException)
+        catch (IOException e)
         {
-            stderr.WriteLine("driftwood: input script not found: " + path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            stderr.WriteLine("driftwood: cannot read input script " + path + ": " + e.Message);
+            stderr.WriteLine("driftwood: cannot read input script " + MessageText.PathOf(path) + ": " + MessageText.Printable(e.Message, MessageText.PathLength));
         }
         return null;
     }

@@ -1,3 +1,5 @@
+using Driftwood.Platform.Common;
+
 namespace Driftwood.Platform.Input;
 
 /// <summary>
@@ -70,14 +72,14 @@ internal sealed class InputScriptLine
         string word = RequireWord(what, action);
         if (!float.TryParse(word, System.Globalization.NumberStyles.Float,
                 System.Globalization.CultureInfo.InvariantCulture, out float value) || !float.IsFinite(value))
-            throw Error("bad number '" + word + "' for " + what + " of " + action);
+            throw Error("bad number " + MessageText.Quote(word) + " for " + what + " of " + action);
         return value;
     }
 
     /// <summary>Fails if anything but white space is left.</summary>
     public void RequireEnd(string action)
     {
-        if (!AtEnd) throw Error("unexpected '" + NextWord() + "' after " + action);
+        if (!AtEnd) throw Error("unexpected " + MessageText.Quote(NextWord()) + " after " + action);
     }
 
     /// <summary>An error naming this line.</summary>

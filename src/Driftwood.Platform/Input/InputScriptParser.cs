@@ -1,4 +1,5 @@
 using System.Globalization;
+using Driftwood.Platform.Common;
 
 namespace Driftwood.Platform.Input;
 
@@ -42,7 +43,7 @@ internal static class InputScriptParser
         string word = line.NextWord()!;
         if (!double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out double time)
             || !double.IsFinite(time))
-            throw line.Error("bad time '" + word + "'");
+            throw line.Error("bad time " + MessageText.Quote(word));
         if (time < 0) throw line.Error("time " + Format(time) + " is negative");
         return time;
     }
@@ -98,7 +99,7 @@ internal static class InputScriptParser
                 text = line.Rest();
                 break;
             default:
-                throw line.Error("unknown action '" + action + "'");
+                throw line.Error("unknown action " + MessageText.Quote(action));
         }
 
         line.RequireEnd(action);
@@ -117,7 +118,7 @@ internal static class InputScriptParser
         string word = line.RequireWord("N", "key");
         if (!int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int key)
             || key < RawInput.FirstNumberKey || key > RawInput.LastNumberKey)
-            throw line.Error("bad key '" + word + "': number keys are 1 to 5");
+            throw line.Error("bad key " + MessageText.Quote(word) + ": number keys are 1 to 5");
         return key;
     }
 

@@ -1,3 +1,6 @@
+using System.Text;
+using Driftwood.Platform.Files;
+
 namespace Driftwood.Platform.Input;
 
 /// <summary>
@@ -26,8 +29,27 @@ public sealed class ScriptInputSource : IInputSource
     public static ScriptInputSource Parse(string text, string scriptName = "input script") =>
         new(InputScriptParser.Parse(text, scriptName));
 
-    /// <summary>Reads a script file; throws <see cref="InputScriptException"/> on a bad line and the usual I/O exceptions if the file cannot be read.</summary>
-    public static ScriptInputSource Load(string path) => Parse(File.ReadAllText(path), path);
+    /// <summary>
+    /// Reads a script file of at most <see cref="RegularFileReader.DefaultLimit"/> bytes; throws
+    /// <see cref="InputScriptException"/> on a bad line, <see cref="FileNotFoundException"/> when there is
+    /// no such file, and <see cref="IOException"/> with the reason when the path is no plain file
+    /// (a device, a named pipe, a folder), is too large or cannot be read.
+    /// </summary>
+    public static ScriptInputSource Load(string path)
+    {
+        switch (RegularFileReader.TryReadAll(path, RegularFileReader.DefaultLimit, out byte[] bytes, out string problem))
+        {
+            case FileReadStatus.Read:
+                break;
+            case FileReadStatus.Missing:
+                throw new FileNotFoundException("no such file", path);
+            default:
+                throw new IOException(problem);
+        }
+        // As File.ReadAllText does: UTF-8 unless a byte order mark says otherwise; bad bytes read as U+FFFD.
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return Parse(reader.ReadToEnd(), path);
+    }
 
     /// <summary>The script's actions in the order they run.</summary>
     public IReadOnlyList<InputScriptAction> Actions => _actions;

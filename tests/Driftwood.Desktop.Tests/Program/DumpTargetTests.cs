@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Driftwood.Desktop.Hosting;
 using Driftwood.Desktop.Tests.Support;
+using Driftwood.Platform.Files;
 
 namespace Driftwood.Desktop.Tests.Program;
 

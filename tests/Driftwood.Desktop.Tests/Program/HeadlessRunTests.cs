@@ -66,7 +66,6 @@ public class HeadlessRunTests
     [Theory]
     [InlineData("2", "3", 1.5)]  // half-second frames: longer than the engine's cap on a stalled frame
     [InlineData("1", "2", 2.0)]
-    [InlineData("0.25", "1", 4.0)]
     public void SlowFrameRatesStillAdvanceEveryFrameByOneOverTheRate(string fps, string frames, double seconds)
     {
         using var folder = new TempFolder();
@@ -161,7 +160,7 @@ public class HeadlessRunTests
     {
         var run = ProgramRun.Of(args);
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains("driftwood: " + message, run.Stderr);
+        Assert.StartsWith("driftwood: " + message, Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
         Assert.Equal("", run.Stdout);
     }
 

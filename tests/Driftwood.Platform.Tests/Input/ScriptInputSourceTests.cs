@@ -212,6 +212,35 @@ public class ScriptInputSourceTests
         Assert.StartsWith("t.input line " + line + ": ", e.Message);
     }
 
+    [Theory]
+    [InlineData("0 \u001b[2Jclick", "unknown action '\\x1B[2Jclick'")]
+    [InlineData("\u001b]0;x\u0007 click", "bad time '\\x1B]0;x\\x07'")]
+    [InlineData("0 key \u0000", "bad key '\\x00'")]
+    [InlineData("0 touch \u009b1m 0", "bad number '\\u009B1m' for X of touch")]
+    [InlineData("0 click \"\u202egnp.exe\"", "unexpected '\\u202Egnp.exe' after click")]
+    public void A_hostile_word_is_echoed_escaped(string script, string reason)
+    {
+        var e = Assert.Throws<InputScriptException>(() => ScriptInputSource.Parse(script, "t\u001b.input"));
+
+        Assert.Contains(reason, e.Reason);
+        Assert.StartsWith("t\\x1B.input line 1: ", e.Message);
+        Assert.DoesNotContain(e.Message, char.IsControl);
+    }
+
+    [Theory]
+    [InlineData("0 ")]
+    [InlineData("")]
+    [InlineData("0 touch 0 ")]
+    [InlineData("0 click ")]
+    public void A_megabyte_word_makes_a_short_message(string before)
+    {
+        string script = before + new string('w', 1 << 20);
+
+        var e = Assert.Throws<InputScriptException>(() => ScriptInputSource.Parse(script, "t.input"));
+
+        Assert.InRange(e.Message.Length, 20, 200);
+    }
+
     [Fact]
     public void Lines_at_the_same_time_are_allowed()
     {
