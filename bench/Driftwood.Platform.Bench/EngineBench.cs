@@ -13,7 +13,9 @@ namespace Driftwood.Platform.Bench;
 /// dynamic bodies pushed by a buoyancy-like force, 100 kinematic bodies moved by their transforms
 /// every frame, 40 static islands and 5 trigger zones the kinematic bodies sail through. Frames run
 /// at 72 per second of game time (the physics steps at 50 Hz); after a warm-up, prints microseconds
-/// per frame (median and 99th percentile) and bytes allocated per frame.
+/// per frame (median and 99th percentile) and bytes allocated per frame. Then the cost of a ray
+/// cast and a sphere overlap in that scene, and of type look-ups in scenes of 1,000 to 100,000
+/// components (it must not grow with them).
 /// </summary>
 public static class EngineBench
 {
@@ -57,6 +59,65 @@ public static class EngineBench
             $"{(double)bytes / MeasuredFrames:F2} bytes allocated per frame");
         MeasureQueries(physics);
         physics.Dispose();
+        MeasureTypeLookups();
+    }
+
+    // Sharks, spawners and the HUD look up "the one component of this type" every frame: the cost must
+    // not grow with the rest of the scene. The one sought is added last, the worst case for a scan.
+    private static void MeasureTypeLookups()
+    {
+        const int calls = 200000;
+        var line = new System.Text.StringBuilder("engine type look-ups (the one sought added last):");
+        long bytes = 0;
+        foreach (int size in new[] { 1000, 10000, 100000 })
+        {
+            var engine = new Engine(7, new Log { EchoToConsole = false });
+            for (int i = 0; i < size / 5; i++)
+            {
+                var prop = engine.CreateObject("Prop" + i);
+                prop.AddComponent<Spinner>();
+                prop.AddComponent<Ticker>();
+                prop.AddComponent<Late>();
+                prop.AddComponent<Idle>();
+                prop.AddComponent<Zone>();
+            }
+            engine.CreateObject("Sought").AddComponent<Sought>();
+            var found = new List<Sought>(4);
+            double one = 0, all = 0;
+            for (int pass = 0; pass < 2; pass++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                long start = Stopwatch.GetTimestamp();
+                for (int i = 0; i < calls; i++)
+                    if (engine.FindObjectOfType<Sought>() is null) throw new InvalidOperationException("not found");
+                long oneTicks = Stopwatch.GetTimestamp() - start;
+                start = Stopwatch.GetTimestamp();
+                for (int i = 0; i < calls; i++)
+                {
+                    found.Clear();
+                    engine.FindObjectsOfType(found);
+                }
+                long allTicks = Stopwatch.GetTimestamp() - start;
+                bytes = Math.Max(bytes, pass == 1 ? GC.GetAllocatedBytesForCurrentThread() - before : 0);
+                one = Us(oneTicks) / calls;
+                all = Us(allTicks) / calls;
+            }
+            // What a walk over every component would cost, for comparison.
+            var every = engine.AllComponents;
+            long scanStart = Stopwatch.GetTimestamp();
+            int scans = Math.Max(10, calls / size);
+            for (int k = 0; k < scans; k++)
+                for (int i = 0; i < every.Count; i++)
+                    if (every[i] is Sought) break;
+            double scan = Us(Stopwatch.GetTimestamp() - scanStart) / scans;
+            line.Append($" {size + 1} components: FindObjectOfType {one * 1000:F0} ns, FindObjectsOfType {all * 1000:F0} ns (a scan of all {scan:F1} us);");
+        }
+        line.Append($" {(double)bytes / (2 * calls):F2} bytes per call");
+        Console.WriteLine(line.ToString());
+    }
+
+    private sealed class Sought : Component
+    {
     }
 
     // The shot and the aiming dot cast a ray every frame; an exploding barrel asks for a sphere.

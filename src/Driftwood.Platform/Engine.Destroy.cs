@@ -19,6 +19,7 @@ public sealed partial class Engine
             DestroyNow(obj);
             return;
         }
+        if (!(delay > 0f)) obj.DestroyPending = true;
         _destroyQueue.Add(new PendingDestroy(obj, null, Time.ScaledClock + Math.Max(0f, delay)));
     }
 
@@ -26,6 +27,7 @@ public sealed partial class Engine
     public void Destroy(Component? component, float delay = 0f)
     {
         if (component is null || !component.IsAlive) return;
+        if (!(delay > 0f)) component.DestroyPending = true;
         _destroyQueue.Add(new PendingDestroy(null, component, Time.ScaledClock + Math.Max(0f, delay)));
     }
 

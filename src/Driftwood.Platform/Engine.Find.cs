@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Driftwood.Platform.Scene;
 
 namespace Driftwood.Platform;
@@ -5,28 +6,60 @@ namespace Driftwood.Platform;
 /// <summary>Lookups across the loaded scenes: by component type, by name or path, by tag.</summary>
 public sealed partial class Engine
 {
-    /// <summary>The first component of type <typeparamref name="T"/> on an active object of the loaded scenes, or null.</summary>
+    /// <summary>
+    /// The first component of type <typeparamref name="T"/> (in the order they were added) on an active
+    /// object of the loaded scenes, or null. While a scene is built its components are found before
+    /// they wake; what waits to be destroyed at the end of the frame is not. Reads only the components
+    /// of the types asked for.
+    /// </summary>
     public T? FindObjectOfType<T>() where T : class
     {
-        for (int i = 0; i < _components.Count; i++)
+        var buckets = _types.For<T>().Buckets;
+        Component? first = null;
+        for (int b = 0; b < buckets.Count; b++)
         {
-            var c = _components[i];
-            if (c is T t && !c.Destroyed && c.Owner.ActiveInHierarchy) return t;
+            var bucket = buckets[b];
+            for (int i = 0; i < bucket.Count; i++)
+            {
+                var c = bucket[i];
+                if (!IsFindable(c)) continue;
+                if (first is null || c.AttachSerial < first.AttachSerial) first = c;
+                break;
+            }
         }
-        return null;
+        return first as T;
     }
 
-    /// <summary>Adds every component of type <typeparamref name="T"/> on active objects to <paramref name="results"/>.</summary>
+    /// <summary>Adds every component of type <typeparamref name="T"/> on active objects to <paramref name="results"/>, in the order they were added (see <see cref="FindObjectOfType{T}"/>).</summary>
     public void FindObjectsOfType<T>(List<T> results) where T : class
     {
-        for (int i = 0; i < _components.Count; i++)
+        var buckets = _types.For<T>().Buckets;
+        int start = results.Count;
+        int filled = 0;
+        for (int b = 0; b < buckets.Count; b++)
         {
-            var c = _components[i];
-            if (c is T t && !c.Destroyed && c.Owner.ActiveInHierarchy) results.Add(t);
+            var bucket = buckets[b];
+            int before = results.Count;
+            for (int i = 0; i < bucket.Count; i++)
+            {
+                var c = bucket[i];
+                if (IsFindable(c)) results.Add((c as T)!);
+            }
+            if (results.Count > before) filled++;
         }
+        if (filled > 1) CollectionsMarshal.AsSpan(results)[start..].Sort(SerialOrder<T>.Comparison);
     }
 
-    /// <summary>The first active object with this name (or a path "Root/Child"), searching the active scene first, then the survivors; null when none.</summary>
+    private static bool IsFindable(Component c) =>
+        !c.Destroyed && c.Owner.ActiveInHierarchy && !c.DestroyPending && !c.Owner.DestroyPendingInHierarchy;
+
+    // Cached once per type: sorting with it allocates nothing.
+    private static class SerialOrder<T> where T : class
+    {
+        public static readonly Comparison<T> Comparison = static (x, y) => ((Component)(object)x).AttachSerial.CompareTo(((Component)(object)y).AttachSerial);
+    }
+
+    /// <summary>The first active object with this name (or a path "Root/Child"), searching the active scene first, then the survivors; null when none. What waits to be destroyed at the end of the frame is not found.</summary>
     public SceneObject? Find(string nameOrPath)
     {
         if (nameOrPath.Contains('/')) return FindByPath(nameOrPath, includeInactive: false);
@@ -56,7 +89,7 @@ public sealed partial class Engine
                 var root = roots[i];
                 if (!root.IsAlive || root.Name != rootName) continue;
                 var target = slash < 0 ? root.Transform : root.Transform.Find(trimmed[(slash + 1)..]);
-                if (target is null) continue;
+                if (target is null || target.Owner.DestroyPendingInHierarchy) continue;
                 if (!includeInactive && !target.Owner.ActiveInHierarchy) continue;
                 return target.Owner;
             }
@@ -109,7 +142,7 @@ public sealed partial class Engine
 
     private static SceneObject? FindByName(SceneObject obj, string name)
     {
-        if (!obj.ActiveInHierarchy) return null;
+        if (!obj.ActiveInHierarchy || obj.DestroyPending) return null;
         if (obj.Name == name) return obj;
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
@@ -122,7 +155,7 @@ public sealed partial class Engine
 
     private static SceneObject? FindByTag(SceneObject obj, string tag)
     {
-        if (!obj.ActiveInHierarchy) return null;
+        if (!obj.ActiveInHierarchy || obj.DestroyPending) return null;
         if (obj.Tag == tag) return obj;
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
@@ -135,7 +168,7 @@ public sealed partial class Engine
 
     private static void CollectByTag(SceneObject obj, string tag, List<SceneObject> results)
     {
-        if (!obj.ActiveInHierarchy) return;
+        if (!obj.ActiveInHierarchy || obj.DestroyPending) return;
         if (obj.Tag == tag) results.Add(obj);
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++) CollectByTag(children[i].Owner, tag, results);

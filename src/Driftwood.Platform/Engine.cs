@@ -28,6 +28,7 @@ public sealed partial class Engine : IDisposable
 {
     private readonly List<Component> _components = new();
     private readonly List<SceneObject> _pendingActivation = new();
+    private readonly TypeIndex _types = new();
     private int _batchDepth;
     private int _batchStart;
     private double _accumulator;
@@ -198,6 +199,8 @@ public sealed partial class Engine : IDisposable
 
     internal void OnComponentAttached(Component component)
     {
+        component.AttachSerial = NextSerial();
+        if (!component.Owner.IsTemplate) _types.Add(component);
         if (!component.Owner.ActiveInHierarchy) return;
         if (_batchDepth > 0)
         {
@@ -233,7 +236,7 @@ public sealed partial class Engine : IDisposable
 
     private void WakeAndEnable(Component c)
     {
-        if (c.Destroyed) return;
+        if (c.Destroyed || IsDestroyPending(c)) return;
         if (!c.Awoken)
         {
             c.Awoken = true;
@@ -251,6 +254,7 @@ public sealed partial class Engine : IDisposable
     {
         bool want = !c.Destroyed && c.Awoken && c.Enabled && c.Owner.ActiveInHierarchy;
         if (want == c.EnabledState) return;
+        if (want && IsDestroyPending(c)) return;
         c.EnabledState = want;
         Invoke(c, want ? Callback.OnEnable : Callback.OnDisable);
     }
@@ -318,7 +322,7 @@ public sealed partial class Engine : IDisposable
         for (int i = 0; i < n; i++)
         {
             var c = _components[i];
-            if (c.EnabledState && !c.Started)
+            if (c.EnabledState && !c.Started && !IsDestroyPending(c))
             {
                 c.Started = true;
                 Invoke(c, Callback.Start);
@@ -365,7 +369,7 @@ public sealed partial class Engine : IDisposable
         for (int i = 0; i < n; i++)
         {
             var c = _components[i];
-            if (c.EnabledState) Invoke(c, Callback.OnSceneLoaded, scene);
+            if (c.EnabledState && !IsDestroyPending(c)) Invoke(c, Callback.OnSceneLoaded, scene);
         }
     }
 
@@ -374,7 +378,11 @@ public sealed partial class Engine : IDisposable
         if (!_componentsNeedSweep) return;
         _componentsNeedSweep = false;
         _components.RemoveAll(static c => c.Destroyed);
+        _types.Sweep();
     }
+
+    // A component whose destruction, or its object's, is due at the end of this frame takes no further part.
+    private static bool IsDestroyPending(Component c) => c.DestroyPending || c.Owner.DestroyPendingInHierarchy;
 
     // ---- Calling components safely ----------------------------------------------------------
 

@@ -49,6 +49,12 @@ public abstract class Component
 
     internal bool Destroyed { get; set; }
     internal bool Destroying { get; set; }
+
+    // Asked to be destroyed at the end of this frame: it takes no further part (no enabling, no start, not found).
+    internal bool DestroyPending { get; set; }
+
+    // Attach order across the engine: the order of type look-ups.
+    internal long AttachSerial { get; set; }
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
     internal bool EnabledState { get; set; }

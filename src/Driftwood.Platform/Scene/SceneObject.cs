@@ -65,7 +65,19 @@ public sealed class SceneObject
 
     internal bool Awoken { get; set; }
 
-    internal bool DestroyQueued { get; set; }
+    // Asked to be destroyed at the end of this frame: it and its children take no further part.
+    internal bool DestroyPending { get; set; }
+
+    /// <summary>Whether this object or one above it waits to be destroyed at the end of this frame.</summary>
+    internal bool DestroyPendingInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (t.Owner.DestroyPending) return true;
+            return false;
+        }
+    }
 
     internal bool Destroying { get; set; }
 

@@ -219,22 +219,76 @@ public class LifecycleTests
         Assert.Contains("n.Start", journal);
     }
 
+    /// <summary>Exists once for the run: a later copy removes its own object in Awake.</summary>
+    private sealed class Single : Component
+    {
+        public Single?[] slot = new Single?[1];
+        public int loads;
+
+        protected override void Awake()
+        {
+            if (slot[0] is { IsAlive: true } kept && kept != this)
+            {
+                Engine.Destroy(Owner);
+                return;
+            }
+            slot[0] = this;
+            Engine.SurviveLoads(Owner);
+        }
+
+        protected override void OnSceneLoaded(GameScene scene) => loads++;
+    }
+
     [Fact]
-    public void AnObjectThatRemovesItselfWhileALoadedSceneWakesNeverStartsOrUpdates()
+    public void ARunWideCopyThatRemovesItselfInAwakeTakesNoFurtherPartAndTheSurvivorGoesOn()
     {
         var (world, journal) = NewWorld();
+        var slot = new Single?[1];
+        SceneObject? foundByName = null, foundByTag = null;
+        Single? foundByType = null;
+        int singles = -1;
+        void BuildHub(Engine e, string label)
+        {
+            var hub = e.CreateObject("Hub");
+            hub.Tag = "Hub";
+            hub.AddComponent<Single>().slot = slot;
+            var r = hub.AddComponent<Recorder>();
+            r.journal = journal;
+            r.label = label;
+            Make(e, journal, label + "Child", hub.Transform);
+        }
         world.Engine.Scenes.Register(2, "Two", e =>
         {
-            var r = Make(e, journal, "copy");
-            r.onAwake = self => e.Destroy(self.Owner);
+            BuildHub(e, "copy");
+            var looker = Make(e, journal, "looker");
+            looker.onAwake = _ =>
+            {
+                foundByName = e.Find("Hub");
+                foundByTag = e.FindWithTag("Hub");
+                foundByType = e.FindObjectOfType<Single>();
+                var all = new List<Single>();
+                e.FindObjectsOfType(all);
+                singles = all.Count;
+            };
         });
-        world.LoadScene(1, e => Make(e, journal, "a"));
+        world.LoadScene(1, e => BuildHub(e, "kept"), "One");
+        var kept = slot[0]!;
         world.Step();
+        journal.Clear();
+
         world.Engine.Scenes.LoadAsync(2);
         world.Step(3);
-        Assert.Contains("copy.Awake", journal);
-        Assert.Contains("copy.OnDestroy", journal);
-        Assert.DoesNotContain("copy.Start", journal);
-        Assert.DoesNotContain("copy.Update", journal);
+
+        Assert.DoesNotContain(journal, x => x.StartsWith("copy"));
+        Assert.Same(kept, slot[0]);
+        Assert.Same(kept.Owner, foundByName);
+        Assert.Same(kept.Owner, foundByTag);
+        Assert.Same(kept, foundByType);
+        Assert.Equal(1, singles);
+        Assert.Equal(2, kept.loads);
+        Assert.Contains("kept.OnSceneLoaded:Two", journal);
+        Assert.Contains("keptChild.Update", journal);
+        Assert.Null(world.Engine.FindByPath("Hub/copyChild"));
+        Assert.Contains("looker.Start", journal);
     }
 }
