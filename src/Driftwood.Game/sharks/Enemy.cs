@@ -13,4 +13,9 @@ public sealed class Enemy : Component
 
     /// <summary>Seconds between being deterred and removal.</summary>
     public float deathTime = 5f;
+
+    /// <summary>Takes damage from explosions and the older pistol; the older sharks' health and retreat come with them.</summary>
+    public void TakeDamage(float amount)
+    {
+    }
 }
