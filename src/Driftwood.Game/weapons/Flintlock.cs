@@ -195,10 +195,20 @@ public sealed class Flintlock : Component
         isReloading = false;
     }
 
-    // Each kind of target on the hit object takes the damage in turn; one that is gone by then is skipped.
+    // Each kind of target on the hit object takes the damage in turn, a shark after its cry of pain;
+    // once the object is gone (a target may take itself away) the rest is skipped.
     private void DamageTarget(SceneObject target)
     {
+        if (target.GetComponent<Crate>() is { } crate) crate.TakeDamage(damage);
         if (!target.IsAlive) return;
+        if (target.GetComponent<TreasureChest>() is { } chest) chest.TakeDamage(damage);
+        if (!target.IsAlive) return;
+        if (target.GetComponent<AIController>() is { } shark)
+        {
+            Engine.FindObjectOfType<SoundFXManager>()?.Play(SoundNames.SharkHit);
+            shark.fallBack = true;
+            shark.TakeDamage(damage);
+        }
     }
 
     // A golden pistol held as a further weapon hands the selection back to the one below it. The

@@ -349,4 +349,79 @@ public class FlintlockTests
         Assert.Equal(new Vec3(0.75f, 0.75f, 1f), r.dot.Transform.LocalScale);
         Assert.Equal(Quat.Identity, r.dot.Transform.Rotation);
     }
+
+    private static SoundFXManager SharkHitSound(Engine e)
+    {
+        var host = e.CreateObject("Sounds");
+        var sounds = host.AddComponent<SoundFXManager>();
+        sounds.sounds = new[] { new Sound { name = SoundNames.SharkHit, clip = Driftwood.Game.Content.SoundBank.Get(SoundNames.SharkHit), parent = host } };
+        return sounds;
+    }
+
+    // The health each kind keeps, read back after the shot.
+    private static float HealthOf(SceneObject target, string kind) => kind switch
+    {
+        "crate" => target.GetComponent<Crate>()!.currentHealth,
+        "chest" => target.GetComponent<TreasureChest>()!.currentHealth,
+        _ => target.GetComponent<AIStats>()!.currentHealth,
+    };
+
+    [Theory]
+    [InlineData("crate", 10f, 8f)]
+    [InlineData("crate", 2f, 0f)]
+    [InlineData("chest", 10f, 8f)]
+    [InlineData("shark", 10f, 8f)]
+    [InlineData("shark", 2f, 0f)]
+    public void TheHitObjectTakesTheDamageAndASharkCriesOutAndFallsBack(string kind, float health, float left)
+    {
+        SceneObject target = null!;
+        SoundFXManager sounds = null!;
+        var r = Build(scene: e =>
+        {
+            sounds = SharkHitSound(e);
+            target = Wall(e, 8f, body: true, name: kind);
+            switch (kind)
+            {
+                case "crate": target.AddComponent<Crate>().maxHealth = health; break;
+                case "chest": target.AddComponent<TreasureChest>().maxHealth = health; break;
+                default:
+                    target.AddComponent<AIStats>().maxHealth = health;
+                    target.AddComponent<AIController>();
+                    break;
+            }
+        });
+        r.gun.Shoot();
+        Assert.Equal(left, HealthOf(target, kind));
+        bool shark = kind == "shark";
+        Assert.Equal(shark, sounds.sounds[0].source!.IsPlaying);
+        if (shark)
+        {
+            var controller = target.GetComponent<AIController>()!;
+            Assert.True(controller.fallBack);
+            Assert.Equal(left <= 0f, controller.isDead);
+        }
+        if (kind == "crate") Assert.Equal(left <= 0f, target.GetComponent<Crate>()!.isDead);
+
+        // Damaged first, then pushed into its surface (a broken crate has no collider left to carry it).
+        r.world.Step();
+        bool broken = kind == "crate" && left <= 0f;
+        if (!broken) Assert.True(target.GetComponent<Rigidbody>()!.Velocity.Z > 0f);
+    }
+
+    [Fact]
+    public void ATargetTakenAwayBeforeTheShotIsPassedOver()
+    {
+        SceneObject target = null!;
+        var r = Build(scene: e =>
+        {
+            target = Wall(e, 8f, body: true, name: "crate");
+            target.AddComponent<Crate>();
+        });
+        var crate = target.GetComponent<Crate>()!;
+        r.Engine.DestroyNow(target);
+        r.gun.Shoot();
+        Assert.Equal(0, r.gun.clip);
+        Assert.Equal(crate.maxHealth, crate.currentHealth);
+        Assert.Equal(0, ImpactsAlive(r));
+    }
 }
