@@ -11,9 +11,9 @@ public sealed class GameMixer
         Mixer = new AudioMixer("GameMixer");
         Music = Mixer.AddGroup("Music");
         Effects = Mixer.AddGroup("Effects");
-        Mixer.ExposeVolume("masterVolume", Mixer.Master);
-        Mixer.ExposeVolume("musicVolume", Music);
-        Mixer.ExposeVolume("soundEffectsVolume", Effects);
+        Mixer.ExposeVolume(MixerParams.MasterVolume, Mixer.Master);
+        Mixer.ExposeVolume(MixerParams.MusicVolume, Music);
+        Mixer.ExposeVolume(MixerParams.SoundEffectsVolume, Effects);
     }
 
     /// <summary>The mixer asset.</summary>
