@@ -61,28 +61,48 @@ public sealed class PlatformServices
         }
     }
 
-    /// <summary>Whether the internet looks reachable: a cheap check of the network interfaces (no traffic is sent).</summary>
+    /// <summary>How often the machine's network interfaces are asked again, in real seconds.</summary>
+    public const double ReachabilityRefreshSeconds = 2.0;
+
+    private long _reachabilityAskedAt = long.MinValue;
+    private bool _reachable;
+
+    /// <summary>
+    /// Whether the internet looks reachable: a cheap check of the network interfaces (no traffic is
+    /// sent). Menus read it every frame, so the answer is kept for <see cref="ReachabilityRefreshSeconds"/>.
+    /// </summary>
     public bool InternetReachable
     {
         get
         {
             if (InternetReachableOverride is bool b) return b;
-            try
+            long now = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (_reachabilityAskedAt != long.MinValue
+                && now - _reachabilityAskedAt < (long)(ReachabilityRefreshSeconds * System.Diagnostics.Stopwatch.Frequency))
+                return _reachable;
+            _reachabilityAskedAt = now;
+            _reachable = AskMachine();
+            return _reachable;
+        }
+    }
+
+    private static bool AskMachine()
+    {
+        try
+        {
+            if (!NetworkInterface.GetIsNetworkAvailable()) return false;
+            foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
             {
-                if (!NetworkInterface.GetIsNetworkAvailable()) return false;
-                foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
-                {
-                    if (nic.OperationalStatus != OperationalStatus.Up) continue;
-                    if (nic.NetworkInterfaceType is NetworkInterfaceType.Loopback or NetworkInterfaceType.Tunnel) continue;
-                    foreach (var gateway in nic.GetIPProperties().GatewayAddresses)
-                        if (gateway.Address is not null) return true;
-                }
-                return false;
+                if (nic.OperationalStatus != OperationalStatus.Up) continue;
+                if (nic.NetworkInterfaceType is NetworkInterfaceType.Loopback or NetworkInterfaceType.Tunnel) continue;
+                foreach (var gateway in nic.GetIPProperties().GatewayAddresses)
+                    if (gateway.Address is not null) return true;
             }
-            catch (NetworkInformationException)
-            {
-                return false;
-            }
+            return false;
+        }
+        catch (NetworkInformationException)
+        {
+            return false;
         }
     }
 }
