@@ -20,6 +20,7 @@ namespace Driftwood.Platform.Bench;
 public static class EngineBench
 {
     private const int Objects = 300;
+    private const int GroundLayer = 8;
     private const int Components = 1000;
     private const int WarmUpFrames = 1500;
     private const int MeasuredFrames = 2000;
@@ -209,7 +210,7 @@ public static class EngineBench
         for (int i = 0; i < 40; i++)
         {
             var island = e.CreateObject("Island" + i);
-            island.Layer = Layers.Ground;
+            island.Layer = GroundLayer;
             island.Transform.Position = Ring(i * 9f, 100f + i % 3 * 10f);
             island.AddComponent<BoxCollider>().Size = new Vec3(6f, 3f, 6f);
             island.AddComponent<Ticker>();

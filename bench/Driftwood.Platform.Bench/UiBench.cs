@@ -17,7 +17,7 @@ public static class UiBench
     {
         var engine = new Engine(1, new Log { EchoToConsole = false });
         var hud = UiBuilder.CreateCanvas(engine, "Hud");
-        for (int i = 0; i < 6; i++) UiBuilder.AddImage(hud.Transform, "Heart" + i, Sprites.HeartFull, UiPlacement.At(0, 0, 20 + 40 * i, 20, 32, 32));
+        for (int i = 0; i < 6; i++) UiBuilder.AddImage(hud.Transform, "Heart" + i, Sprites.Dot, UiPlacement.At(0, 0, 20 + 40 * i, 20, 32, 32));
         UiBuilder.AddText(hud.Transform, "Gold", "120 / 500", UiPlacement.At(1, 0, -20, 20, 200, 40));
         var shop = UiBuilder.CreateCanvas(engine, "Shop", sortOrder: 10);
         var panel = UiBuilder.AddPanel(shop.Transform, "Panel", UiPlacement.Center(0, 0, 1000, 600));

@@ -93,6 +93,9 @@ public sealed partial class Engine : IDisposable
     /// <summary>The objects that exist once for the run (see <see cref="RunWideRegistry"/>).</summary>
     public RunWideRegistry RunWide { get; } = new();
 
+    /// <summary>The layers' names: the built-in ones and those the game names.</summary>
+    public LayerRegistry Layers { get; } = new();
+
     /// <summary>Navigation: the grid the agents walk on.</summary>
     public NavigationService Navigation { get; } = new();
 

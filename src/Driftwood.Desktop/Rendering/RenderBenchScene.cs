@@ -113,7 +113,7 @@ public sealed class RenderBenchScene
             spot.Transform.EulerAngles = new Vec3(10, 10, 0);
 
             var islands = e.CreateObject("Islands");
-            foreach (var p in Islands) Place(e, "Island", p, islands.Transform, Layers.Ground);
+            foreach (var p in Islands) Place(e, "Island", p, islands.Transform, Driftwood.Game.LayerNames.GroundLayer);
             var props = e.CreateObject("Props");
             foreach (var p in Props) Place(e, "Prop", p, props.Transform, Layers.Default);
             foreach (var s in Sharks)
@@ -146,7 +146,7 @@ public sealed class RenderBenchScene
             mapCam.UseFog = false;
             mapCam.ClearFlags = CameraClear.SolidColor;
             mapCam.BackgroundColor = new Rgba(0.1f, 0.35f, 0.5f);
-            mapCam.CullingMask = Layers.Mask(Layers.Ground) | Layers.Mask(Layers.Default);
+            mapCam.CullingMask = Layers.Mask(Driftwood.Game.LayerNames.GroundLayer) | Layers.Mask(Layers.Default);
             mapCam.TargetTexture = new RenderTexture("minimap", 256, 256) { RefreshInterval = 3 };
         });
         engine.Scenes.LoadNow(0);

@@ -1,14 +1,29 @@
+using Driftwood.Platform;
+
 namespace Driftwood.Game;
 
-/// <summary>The layers the game's code tests, by name and number.</summary>
+/// <summary>The layers the game's code tests, by name and number; the game names its own with each engine (<see cref="Register"/>).</summary>
 public static class LayerNames
 {
+    /// <summary>The islands' ground colliders, which the older rafts test for.</summary>
+    public const string Ground = "Ground";
+    public const int GroundLayer = 8;
     /// <summary>Markers that only the full-size map shows.</summary>
     public const string FullSizeBlip = "FullSizeBlip";
-    /// <summary>The islands' ground colliders, which the older rafts test for.</summary>
-    public const int GroundLayer = 8;
+    public const int FullSizeBlipLayer = 9;
+    /// <summary>What only the minimap's camera draws.</summary>
+    public const string Minimap = "Minimap";
+    public const int MinimapLayer = 10;
     /// <summary>The layer that ray casts pass through (aiming aids, effects).</summary>
     public const int IgnoreRaycastLayer = Driftwood.Platform.Scene.Layers.IgnoreRaycast;
     /// <summary>What the pistol's shot and its aiming ray can hit: every layer but the one ray casts pass through.</summary>
     public const int ShotMask = ~(1 << IgnoreRaycastLayer);
+
+    /// <summary>Names the game's layers in <paramref name="engine"/>, beside the engine's built-in ones.</summary>
+    public static void Register(Engine engine)
+    {
+        engine.Layers.Name(GroundLayer, Ground);
+        engine.Layers.Name(FullSizeBlipLayer, FullSizeBlip);
+        engine.Layers.Name(MinimapLayer, Minimap);
+    }
 }

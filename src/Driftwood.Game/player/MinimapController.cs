@@ -100,7 +100,7 @@ public sealed class MinimapController : Component
     }
 
     /// <summary>The culling mask bits the full-size map adds.</summary>
-    public static int FullSizeMask() => unchecked(FullSizeLayerBits << (Layers.NameToLayer(LayerNames.FullSizeBlip) & 31));
+    public int FullSizeMask() => unchecked(FullSizeLayerBits << (Engine.Layers.NameToLayer(LayerNames.FullSizeBlip) & 31));
 
     private void ShowFull()
     {

@@ -8,7 +8,7 @@ namespace Driftwood.Platform.UI;
 /// inside?" over the unit square (x right, y down), sampled 4 × 4 times per pixel so edges come out
 /// smooth, and laid over what is already there.
 /// </summary>
-internal sealed class SpriteBuffer
+public sealed class SpriteBuffer
 {
     private const int Samples = 4;
 

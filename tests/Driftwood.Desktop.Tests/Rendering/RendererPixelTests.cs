@@ -73,8 +73,8 @@ public class RendererPixelTests
     {
         var (engine, camera) = World();
         var onBlipLayer = Cube(engine, new Vec3(0, 0, 10), Rgba.Red);
-        onBlipLayer.Owner.Layer = Layers.FullSizeBlip;
-        camera.CullingMask = ~Layers.Mask(Layers.FullSizeBlip);
+        onBlipLayer.Owner.Layer = Driftwood.Game.LayerNames.FullSizeBlipLayer;
+        camera.CullingMask = ~Layers.Mask(Driftwood.Game.LayerNames.FullSizeBlipLayer);
         var disabled = Cube(engine, new Vec3(2.5f, 0, 10), Rgba.Red);
         disabled.Enabled = false;
         var frame = Draw(renderer, engine);

@@ -59,7 +59,7 @@ public class MinimapControllerTests
         world.Step(3);
         Assert.Equal(FullAt, map.Transform.Position);
         Assert.Equal(900f, camera.OrthographicSize);
-        int blip = Layers.NameToLayer(LayerNames.FullSizeBlip);
+        int blip = world.Engine.Layers.NameToLayer(LayerNames.FullSizeBlip);
         Assert.Equal(SmallMask | (1 << blip) | (1 << (blip + 1)) | (1 << (blip + 3)), camera.CullingMask);
         Assert.True(map.canvasAnim!.GetBool(AnimatorParams.Expand));
 

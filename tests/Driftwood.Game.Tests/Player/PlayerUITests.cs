@@ -1,3 +1,4 @@
+using Driftwood.Game.Content;
 using Driftwood.Game.Tests.Support;
 using Driftwood.Platform.UI;
 
@@ -18,9 +19,9 @@ public class PlayerUITests
             var canvas = UiBuilder.CreateCanvas(e, "HUD", sortOrder: 1);
             hud.gold = UiBuilder.AddText(canvas.Transform, "Gold", "", UiPlacement.At(0, 0, 10, 10, 200, 40));
             hud.salvage = UiBuilder.AddText(canvas.Transform, "Salvage", "", UiPlacement.At(0, 0, 10, 60, 200, 40));
-            hud.heart = Enumerable.Range(0, hearts).Select(i => UiBuilder.AddImage(canvas.Transform, "Heart" + i, Sprites.HeartFull, UiPlacement.At(0, 0, 10 + 40 * i, 110, 32, 32))).ToArray();
-            hud.fullHeart = Sprites.HeartFull;
-            hud.emptyHeart = Sprites.HeartEmpty;
+            hud.heart = Enumerable.Range(0, hearts).Select(i => UiBuilder.AddImage(canvas.Transform, "Heart" + i, GameSprites.HeartFull, UiPlacement.At(0, 0, 10 + 40 * i, 110, 32, 32))).ToArray();
+            hud.fullHeart = GameSprites.HeartFull;
+            hud.emptyHeart = GameSprites.HeartEmpty;
             hud.hurt = UiBuilder.AddImage(canvas.Transform, "Hurt", Sprites.White, UiPlacement.Fill(0, 0, 0, 0));
         });
         world.Step();
@@ -28,7 +29,7 @@ public class PlayerUITests
     }
 
     private static string Hearts(PlayerUI hud) =>
-        string.Concat(hud.heart.Select(h => !h.Enabled ? "-" : h.Sprite == Sprites.HeartFull ? "F" : "E"));
+        string.Concat(hud.heart.Select(h => !h.Enabled ? "-" : h.Sprite == GameSprites.HeartFull ? "F" : "E"));
 
     [Theory]
     [InlineData(4, 4, "FFFF--")]

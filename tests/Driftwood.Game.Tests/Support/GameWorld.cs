@@ -13,6 +13,7 @@ public sealed class GameWorld
     public GameWorld(float fps = 50f, int seed = 1)
     {
         Engine = new Engine(seed, new Log { EchoToConsole = false });
+        LayerNames.Register(Engine);
         Controller = new FakeController();
         Engine.Input.Source = Controller;
         FrameTime = 1f / fps;

@@ -5,13 +5,16 @@ namespace Driftwood.Platform.Tests.Physics;
 
 public class QueryTests
 {
+    // A layer of the tests' own, as a game would name one for its islands' ground.
+    private const int GroundLayer = 8;
+
     private static PhysicsScene Range(out BoxCollider far)
     {
         // Along +z from the origin: a trigger at 2, a box on the ignored layer at 4, a box at 6, a box at 8.
         var s = new PhysicsScene();
         s.Box("Zone", new Vec3(0f, 0f, 2f), Vec3.One, trigger: true);
         s.Box("Ignored", new Vec3(0f, 0f, 4f), Vec3.One).Owner.Layer = Layers.IgnoreRaycast;
-        s.Box("Near", new Vec3(0f, 0f, 6f), Vec3.One).Owner.Layer = Layers.Ground;
+        s.Box("Near", new Vec3(0f, 0f, 6f), Vec3.One).Owner.Layer = GroundLayer;
         far = s.Box("Far", new Vec3(0f, 0f, 8f), Vec3.One);
         return s;
     }
@@ -92,7 +95,7 @@ public class QueryTests
         var zone = s.Box("Zone", Vec3.Zero, new Vec3(0.5f, 0.5f, 0.5f), trigger: true);
         var b = s.Ball("B", new Vec3(0f, 0f, 2f), gravity: false).GetComponent<SphereCollider>()!;
         var ground = s.Box("Ground", new Vec3(0f, -2.2f, 0f), new Vec3(1f, 1f, 1f));
-        ground.Owner.Layer = Layers.Ground;
+        ground.Owner.Layer = GroundLayer;
 
         var results = new List<Collider> { c };
         Assert.Equal(4, s.Physics.OverlapSphere(Vec3.Zero, 2.2f, results));
@@ -101,7 +104,7 @@ public class QueryTests
         Assert.Equal(5, s.Physics.OverlapSphere(Vec3.Zero, 2.2f, results, triggers: TriggerQuery.Collide));
         Assert.Equal(new Collider[] { c, a, zone, b, ground }, results);
 
-        Assert.Equal(1, s.Physics.OverlapSphere(Vec3.Zero, 2.2f, results, 1 << Layers.Ground));
+        Assert.Equal(1, s.Physics.OverlapSphere(Vec3.Zero, 2.2f, results, 1 << GroundLayer));
         Assert.Same(ground, results[0]);
     }
 
@@ -110,18 +113,18 @@ public class QueryTests
     {
         using var s = new PhysicsScene();
         var island = s.Box("Island", new Vec3(10f, 0f, 5f), new Vec3(4f, 1f, 2f));
-        island.Owner.Layer = Layers.Ground;
+        island.Owner.Layer = GroundLayer;
         island.Transform.Rotation = Quat.CreateFromAxisAngle(Vec3.UnitY, MathF.PI / 2f);
         island.Transform.LocalScale = new Vec3(2f, 1f, 1f);
         var shallows = s.Box("Shallows", new Vec3(-5f, 0f, 0f), Vec3.One, trigger: true);
-        shallows.Owner.Layer = Layers.Ground;
+        shallows.Owner.Layer = GroundLayer;
         s.Box("Rock", Vec3.Zero, Vec3.One);
         var floating = s.Box("Floating", new Vec3(0f, 0f, 9f), Vec3.One);
-        floating.Owner.Layer = Layers.Ground;
+        floating.Owner.Layer = GroundLayer;
         floating.Owner.AddComponent<Rigidbody>();
 
         var list = new List<Collider>();
-        Assert.Equal(2, s.Physics.CollectColliders(1 << Layers.Ground, list));
+        Assert.Equal(2, s.Physics.CollectColliders(1 << GroundLayer, list));
         Assert.Equal(new Collider[] { island, shallows }, list);
         var bounds = island.Bounds;
         // 8 m along local x (4 × scale 2) turned a quarter about y lies along world z.
@@ -131,7 +134,7 @@ public class QueryTests
         Assert.Equal(8f, bounds.Size.Z, 3);
         Assert.Equal(1f, bounds.Size.Y, 3);
 
-        Assert.Equal(3, s.Physics.CollectColliders(1 << Layers.Ground, list, staticOnly: false));
+        Assert.Equal(3, s.Physics.CollectColliders(1 << GroundLayer, list, staticOnly: false));
     }
 
     [Fact]

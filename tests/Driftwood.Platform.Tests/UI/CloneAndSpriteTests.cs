@@ -51,23 +51,19 @@ public class CloneAndSpriteTests
     {
         var f = new UiFixture();
         f.Pointer(UiFixture.OkCentre.X, UiFixture.OkCentre.Y, down: true);
-        f.Ok.Owner.AddComponent<UiImage>().Sprite = Sprites.Coin;
+        f.Ok.Owner.AddComponent<UiImage>().Sprite = Sprites.Arrow;
 
         var copy = f.Engine.Clone(f.Ok.Owner, f.Panel.Transform);
 
-        Assert.Same(Sprites.Coin, copy.GetComponent<UiImage>()!.Sprite);
+        Assert.Same(Sprites.Arrow, copy.GetComponent<UiImage>()!.Sprite);
         Assert.True(f.Ok.IsHeld);
         Assert.False(copy.GetComponent<UiButton>()!.IsHeld);
     }
 
     public static TheoryData<string, Sprite, int> BuiltInSprites => new()
     {
-        { "HeartFull", Sprites.HeartFull, 64 },
-        { "HeartEmpty", Sprites.HeartEmpty, 64 },
         { "Dot", Sprites.Dot, 32 },
         { "Arrow", Sprites.Arrow, 64 },
-        { "Coin", Sprites.Coin, 64 },
-        { "Plank", Sprites.Plank, 64 },
         { "RoundedPanel", Sprites.RoundedPanel, 32 },
     };
 
@@ -79,20 +75,6 @@ public class CloneAndSpriteTests
         if (name != "RoundedPanel") Assert.Equal(0, sprite.GetPixel(0, 0).a);
         else Assert.Equal(255, sprite.GetPixel(size / 2, 0).a);
         Assert.True(sprite.GetPixel(size / 2, size / 2 + 2).a > 0, "the middle is drawn");
-    }
-
-    [Fact]
-    public void Hearts_differ_where_it_matters_full_is_solid_red_empty_is_dim_inside_a_pale_rim()
-    {
-        var full = Sprites.HeartFull.GetPixel(32, 36);
-        var empty = Sprites.HeartEmpty.GetPixel(32, 36);
-        Assert.True(full.a == 255 && full.r > 200 && full.g < 80, "solid red middle");
-        Assert.True(empty.a < 160, "see-through middle");
-
-        // Down the middle column, the empty heart's rim is its brightest, most solid part.
-        byte rim = 0;
-        for (int y = 40; y < 64; y++) rim = Math.Max(rim, Sprites.HeartEmpty.GetPixel(32, y).a);
-        Assert.Equal(255, rim);
     }
 
     [Fact]

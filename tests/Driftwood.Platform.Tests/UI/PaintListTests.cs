@@ -19,7 +19,7 @@ public class PaintListTests
     public void Canvases_paint_by_sort_order_and_each_object_before_its_children()
     {
         var hud = UiBuilder.CreateCanvas(_f.Engine, "Hud", sortOrder: -1);
-        UiBuilder.AddImage(hud.Transform, "Heart", Sprites.HeartFull, UiPlacement.At(0, 0, 10, 10, 32, 32));
+        UiBuilder.AddImage(hud.Transform, "Heart", Sprites.Dot, UiPlacement.At(0, 0, 10, 10, 32, 32));
         var top = UiBuilder.CreateCanvas(_f.Engine, "Fade", sortOrder: 100);
         top.Owner.AddComponent<UiImage>().Color = Rgba.Black;
         var hiddenText = UiBuilder.AddText(_f.Panel.Transform, "Hidden", "not painted", UiPlacement.Fill());

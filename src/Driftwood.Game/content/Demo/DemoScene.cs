@@ -141,7 +141,7 @@ public static class DemoScene
     {
         var island = engine.CreateObject(name, parent);
         island.Tag = "Ground";
-        island.Layer = Layers.Ground;
+        island.Layer = LayerNames.GroundLayer;
         island.Transform.Position = position;
         var ground = island.AddComponent<MeshRenderer>();
         ground.Mesh = Meshes.Island(seed, radius, height: radius * 0.35f);

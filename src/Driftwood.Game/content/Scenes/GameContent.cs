@@ -6,5 +6,9 @@ namespace Driftwood.Game.Content;
 public static class GameContent
 {
     /// <summary>Registers the game's scenes by build index.</summary>
-    public static void Register(Engine engine) => GameScenes.Register(engine);
+    public static void Register(Engine engine)
+    {
+        LayerNames.Register(engine);
+        GameScenes.Register(engine);
+    }
 }

@@ -33,14 +33,14 @@ public static class IslandGround
     public static void Build(Engine engine, Transform island, IslandShape shape)
     {
         var ground = engine.CreateObject("Ground", island);
-        ground.Layer = Layers.Ground;
+        ground.Layer = LayerNames.GroundLayer;
         var shore = shape.Outline(WorldLayout.WaterLevel, OutlinePoints);
         foreach (var fan in ShoreFans(shore)) ground.AddComponent<ConvexCollider>().Points = fan;
         ground.AddComponent<ConvexCollider>().Points = Hills(shape, shore);
 
         var shallows = engine.CreateObject("Shallows", island);
         shallows.Tag = GameTags.Ground;
-        shallows.Layer = Layers.Ground;
+        shallows.Layer = LayerNames.GroundLayer;
         var volume = shallows.AddComponent<ConvexCollider>();
         volume.Points = ShallowsHull(shape);
         volume.IsTrigger = true;

@@ -79,8 +79,8 @@ public static class RaftAssembly
         hudUser.hurt = hud.Hurt;
         hudUser.arrow = hud.Arrow;
         hudUser.playerBounds = hud.PlayerBounds;
-        hudUser.fullHeart = Driftwood.Platform.UI.Sprites.HeartFull;
-        hudUser.emptyHeart = Driftwood.Platform.UI.Sprites.HeartEmpty;
+        hudUser.fullHeart = GameSprites.HeartFull;
+        hudUser.emptyHeart = GameSprites.HeartEmpty;
 
         var cameraAnchor = engine.CreateObject("CameraAnchor", raft.Transform);
         cameraAnchor.Transform.LocalPosition = EyeAnchor;

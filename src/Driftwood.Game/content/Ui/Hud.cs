@@ -41,17 +41,17 @@ public static class Hud
 
         var stats = UiBuilder.AddImage(root, "Stats", Sprites.RoundedPanel, UiPlacement.At(0f, 0f, 16f, 16f, 318f, 170f), WindowStyle.HudBackingColor);
         stats.RaycastTarget = false;
-        UiBuilder.AddImage(stats.Transform, "CoinIcon", Sprites.Coin, UiPlacement.At(0f, 0f, 14f, 12f, 44f, 44f)).RaycastTarget = false;
+        UiBuilder.AddImage(stats.Transform, "CoinIcon", GameSprites.Coin, UiPlacement.At(0f, 0f, 14f, 12f, 44f, 44f)).RaycastTarget = false;
         var gold = UiBuilder.AddText(stats.Transform, "Gold", "0 / 0", UiPlacement.At(0f, 0f, 68f, 12f, 240f, 44f),
             30f, UiTextAlignment.MiddleLeft, WindowStyle.GoldColor);
-        UiBuilder.AddImage(stats.Transform, "PlankIcon", Sprites.Plank, UiPlacement.At(0f, 0f, 14f, 64f, 44f, 44f)).RaycastTarget = false;
+        UiBuilder.AddImage(stats.Transform, "PlankIcon", GameSprites.Plank, UiPlacement.At(0f, 0f, 14f, 64f, 44f, 44f)).RaycastTarget = false;
         var salvage = UiBuilder.AddText(stats.Transform, "Salvage", "0 / 0", UiPlacement.At(0f, 0f, 68f, 64f, 240f, 44f),
             30f, UiTextAlignment.MiddleLeft, Rgba.White);
         var heartRow = UiBuilder.AddGroup(stats.Transform, "Hearts", UiPlacement.At(0f, 0f, 14f, 118f, HeartCount * 48f - 8f, 40f));
         var hearts = new UiImage[HeartCount];
         for (int i = 0; i < HeartCount; i++)
         {
-            hearts[i] = UiBuilder.AddImage(heartRow.Transform, "Heart" + i, Sprites.HeartFull, UiPlacement.At(0f, 0f, i * 48f, 0f, 40f, 40f));
+            hearts[i] = UiBuilder.AddImage(heartRow.Transform, "Heart" + i, GameSprites.HeartFull, UiPlacement.At(0f, 0f, i * 48f, 0f, 40f, 40f));
             hearts[i].RaycastTarget = false;
         }
 

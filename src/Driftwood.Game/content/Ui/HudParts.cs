@@ -28,7 +28,7 @@ public sealed record HudParts(
         ui.hurt = Hurt;
         ui.playerBounds = PlayerBounds;
         ui.arrow = Arrow;
-        ui.fullHeart = Sprites.HeartFull;
-        ui.emptyHeart = Sprites.HeartEmpty;
+        ui.fullHeart = GameSprites.HeartFull;
+        ui.emptyHeart = GameSprites.HeartEmpty;
     }
 }

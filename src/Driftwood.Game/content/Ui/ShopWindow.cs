@@ -77,17 +77,17 @@ public sealed record ShopWindow(
         var panel = WindowStyle.AddPanel(canvas.Transform, "Panel", UiPlacement.Center(0f, 0f, 1248f, 688f));
         var title = WindowStyle.AddTitle(panel, "Shop", top: 12f);
 
-        UiBuilder.AddImage(panel, "CoinIcon", Sprites.Coin, UiPlacement.At(0f, 0f, Margin, 88f, 44f, 44f));
+        UiBuilder.AddImage(panel, "CoinIcon", GameSprites.Coin, UiPlacement.At(0f, 0f, Margin, 88f, 44f, 44f));
         var gold = WindowStyle.AddBody(panel, "GoldText", "0", UiPlacement.At(0f, 0f, Margin + 54f, 88f, 170f, 44f),
             UiTextAlignment.MiddleLeft, 30f, WindowStyle.GoldColor);
-        UiBuilder.AddImage(panel, "SalvageIcon", Sprites.Plank, UiPlacement.At(0f, 0f, Margin + 240f, 88f, 44f, 44f));
+        UiBuilder.AddImage(panel, "SalvageIcon", GameSprites.Plank, UiPlacement.At(0f, 0f, Margin + 240f, 88f, 44f, 44f));
         var salvage = WindowStyle.AddBody(panel, "SalvageText", "0", UiPlacement.At(0f, 0f, Margin + 294f, 88f, 170f, 44f),
             UiTextAlignment.MiddleLeft, 30f);
         // Left-aligned, so hearts beyond the raft's maximum (hidden) leave no gap.
         var heartRow = UiBuilder.AddGroup(panel, "Hearts", UiPlacement.At(0f, 0f, Margin + 490f, 90f, HeartCount * 46f - 6f, 40f));
         var hearts = new UiImage[HeartCount];
         for (int i = 0; i < HeartCount; i++)
-            hearts[i] = UiBuilder.AddImage(heartRow.Transform, "Heart" + i, Sprites.HeartFull, UiPlacement.At(0f, 0f, i * 46f, 0f, 40f, 40f));
+            hearts[i] = UiBuilder.AddImage(heartRow.Transform, "Heart" + i, GameSprites.HeartFull, UiPlacement.At(0f, 0f, i * 46f, 0f, 40f, 40f));
 
         var upgrades = new UiButton[UpgradeCount];
         var names = new UiText[UpgradeCount];
