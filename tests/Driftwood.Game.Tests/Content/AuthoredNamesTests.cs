@@ -16,7 +16,7 @@ public class AuthoredNamesTests
     // scene authors it (the second test insists), so the list only ever shrinks to what is missing.
     private static readonly HashSet<string> StillToCome =
     [
-        "tag " + GameTags.EnemySpawn, "tag " + GameTags.WayPoint, "tag " + GameTags.PropSpawn, "tag " + GameTags.PickUpSpawn,
+        "tag " + GameTags.PropSpawn, "tag " + GameTags.PickUpSpawn,
         "tag " + GameTags.GoldGun, "tag " + GameTags.Objective01, "tag " + GameTags.Objective04, "tag " + GameTags.Objective06,
         "object " + ObjectNames.ShipSpawnPoints, "object " + ObjectNames.PropsKeeper,
         "object " + ObjectNames.Objectives, "object " + ObjectNames.RaftPrefab, "object " + ObjectNames.MainMenuChest,

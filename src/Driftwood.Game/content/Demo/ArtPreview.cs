@@ -42,6 +42,8 @@ public static class ArtPreview
         var pistol = PistolModel.Build(engine, root.Transform);
         pistol.Transform.LocalPosition = new Vec3(0.62f, 2.1f, -4.2f);
         pistol.Transform.LocalRotation = ModelKit.Rot(0, 80f, 0);
+        SharkModel.Build(engine, ModelKit.Root(engine, root.Transform, "BasicShark", new Vec3(-3.5f, 0.1f, 7f), ModelKit.Rot(0, 70f, 0)), 1f, SharkModel.BasicMaterial());
+        SharkModel.Build(engine, ModelKit.Root(engine, root.Transform, "BossShark", new Vec3(6f, -0.1f, 13f), ModelKit.Rot(0, -110f, 0)), SharkTemplates.BossScale, SharkModel.BossMaterial());
         ModelKit.Part(engine, root.Transform, "Buoy", MapEdgeMarkers.BuoyMesh(), ModelKit.VertexColored("Buoy"), new Vec3(-7f, 0f, 14f));
         AddCamera(engine, root.Transform, new Vec3(0.2f, 2.6f, -5f), new Vec3(0f, 0.8f, 8f));
         return root;

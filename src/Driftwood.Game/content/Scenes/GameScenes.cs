@@ -27,6 +27,7 @@ public static class GameScenes
     {
         SeaWorld.Build(engine, night: false);
         BuildRunWide(engine);
+        SharkWaters.RunDifficulty(engine);
         Placement(engine, menu: MenuRaft, day: MenuRaft, dayYaw: MenuRaftYaw, night: MenuRaft);
         engine.CreateObject("MenuStart").AddComponent<ShowWindowOnStart>().windowName = WindowNames.MainMenu;
     }
@@ -35,6 +36,7 @@ public static class GameScenes
     {
         SeaWorld.Build(engine, night);
         BuildRunWide(engine);
+        SharkWaters.Build(engine);
         var start = night ? WorldLayout.NightStart : WorldLayout.DayStart;
         // The day anchor of the night scene is its own start too, heading included: before its first
         // frame the placement knows only that one, and it comes after the scene-loaded placement.

@@ -16,6 +16,9 @@ public sealed record SeaWorldParts(SceneObject Root, Material Water, SceneObject
 /// </summary>
 public static class SeaWorld
 {
+    /// <summary>The jetty's heading: its pier points back towards the start.</summary>
+    public const float JettyYaw = 33f;
+
     /// <summary>Builds the sea world, by day or by night.</summary>
     public static SeaWorldParts Build(Engine engine, bool night)
     {
@@ -30,7 +33,7 @@ public static class SeaWorld
         MapEdge(engine, root.Transform);
 
         // The pier points back towards the start, so the mooring is the first thing the player sails to.
-        var jetty = JettyModel.Build(engine, root.Transform, WorldLayout.ShopMooring, Driftwood.Platform.Common.Euler.ToQuat(0f, 33f, 0f));
+        var jetty = JettyModel.Build(engine, root.Transform, WorldLayout.ShopMooring, Driftwood.Platform.Common.Euler.ToQuat(0f, JettyYaw, 0f));
         foreach (var (centre, size) in JettyModel.Solids)
         {
             var footing = engine.CreateObject("Footing", jetty.Transform);

@@ -1,0 +1,57 @@
+using Driftwood.Platform;
+using Driftwood.Platform.Animation;
+using Driftwood.Platform.Navigation;
+using Driftwood.Platform.Physics;
+using Driftwood.Platform.Scene;
+
+namespace Driftwood.Game.Content;
+
+/// <summary>The run's two shark templates.</summary>
+public sealed record SharkTemplateSet(SceneObject Basic, SceneObject Boss);
+
+/// <summary>
+/// The basic shark and the boss shark as templates for the spawners: the model, a navigation agent
+/// that starts at patrol speed, a kinematic body with a capsule along the fish so contacts with the
+/// raft are noticed, the animator on the body, and the tuning and behaviour. The boss is the same
+/// fish 1.7 times the size, darker, and swims deeper so that only its fin shows while it patrols.
+/// </summary>
+public static class SharkTemplates
+{
+    /// <summary>The boss shark's size against the basic shark's.</summary>
+    public const float BossScale = 1.7f;
+
+    /// <summary>How far in front of the raft's centre a chasing shark slows to a stop, at scale 1.</summary>
+    public const float StoppingDistance = 2.5f;
+
+    /// <summary>Builds both templates.</summary>
+    public static SharkTemplateSet Build(Engine engine) =>
+        new(Build(engine, "BasicShark", 1f, SharkModel.BasicMaterial()), Build(engine, "BossShark", BossScale, SharkModel.BossMaterial()));
+
+    private static SceneObject Build(Engine engine, string name, float scale, Platform.Rendering.Material material)
+    {
+        var template = engine.CreateTemplate(name);
+        var body = SharkModel.Build(engine, template, scale, material);
+
+        var stats = template.AddComponent<AIStats>();
+        var shark = template.AddComponent<AIController>();
+        shark.patrolOffset = -0.8f * scale;
+        shark.chaseOffset = 0f;
+
+        var agent = template.AddComponent<NavAgent>();
+        agent.Speed = stats.patrolSpeed;
+        agent.Acceleration = 16f;
+        agent.AngularSpeed = 220f;
+        agent.StoppingDistance = StoppingDistance * scale;
+        agent.BaseOffset = shark.patrolOffset;
+
+        template.AddComponent<Rigidbody>().IsKinematic = true;
+        var capsule = template.AddComponent<CapsuleCollider>();
+        capsule.Direction = CapsuleDirection.Z;
+        capsule.Radius = SharkModel.HalfHeight * scale;
+        capsule.Height = 3.8f * scale;
+        capsule.Center = new Vec3(0f, 0f, 0.2f * scale);
+
+        body.AddComponent<Animator>().Controller = SharkAnimations.Controller;
+        return template;
+    }
+}
