@@ -7,7 +7,8 @@ namespace Driftwood.Platform.Tests.Scene;
 /// <summary>Callbacks that create, clone, stop or find things while the engine is in the middle of its own work.</summary>
 public class ReentrancyTests
 {
-    // Shared by reference between a template and its clones (a plain class is not copied deep).
+    // Shared by reference between a template and its clones.
+    [SharedByClones]
     private sealed class Journal
     {
         public readonly List<string> lines = new();

@@ -6,7 +6,8 @@ namespace Driftwood.Platform.Tests.UI;
 
 public class CloneAndSpriteTests
 {
-    /// <summary>Where keys write (a plain object, so clones share it rather than copy it).</summary>
+    /// <summary>Where keys write: one journal that the template and its clones share.</summary>
+    [SharedByClones]
     private sealed class Journal
     {
         public readonly List<string> Lines = new();
