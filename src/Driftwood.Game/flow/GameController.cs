@@ -1,21 +1,61 @@
+using Driftwood.Platform.Common;
+using Driftwood.Platform.Headset;
+using Driftwood.Platform.Rendering;
 using Driftwood.Platform.Scene;
+using Driftwood.Platform.Timing;
+using Driftwood.Platform.UI;
 
 namespace Driftwood.Game;
 
 /// <summary>
-/// The hub of a run: one for the whole run, surviving scene loads. For now it offers pausing and
-/// resuming (the shop zone pauses through it), the back button's pause menu, the choice between
-/// menu music and sea ambience (made again, scene by scene, after every load), and quitting; the rest of the
-/// per-scene configuration, the start routines and the full-size map come with the rest of the
-/// game flow.
+/// The hub of a run: one for the whole run, surviving scene loads. After every load it sets the
+/// world up for that scene (fade-in, the raft's lamp, the base, the map, the save button, the sea's
+/// colours and sounds, the start window that freezes the game, by night the ship); every frame it
+/// turns the back button into pause and resume; and it owns the operations the windows' buttons
+/// call: pausing, the music, a new game's stats and quitting. The shop and the base levels are
+/// components of its own object.
 /// </summary>
 public sealed class GameController : Component
 {
     /// <summary>Window switcher for the start, pause and closed states; the scene's one is used when unset.</summary>
     public UIController? uI;
 
+    /// <summary>The map camera: expanded on pause, contracted on resume, shown only in the game scenes.</summary>
+    public MinimapController? miniMap;
+
+    /// <summary>The map's canvas, shown only in the game scenes.</summary>
+    public Canvas? miniMapCanvas;
+
+    /// <summary>The pause menu's save button, hidden at night.</summary>
+    public UiButton? saveButton;
+
+    /// <summary>Fades the view in after every load.</summary>
+    public ScreenFade? screenFade;
+
+    /// <summary>The raft's looks, put back to normal for a new game.</summary>
+    public RaftDamageState? raftDamage;
+
+    /// <summary>The sea's material; "_BaseColor" and "_ReflectionColor" are set per scene.</summary>
+    public Material? water;
+
+    /// <summary>The pistol's ordinary material, put back for a new game.</summary>
+    public Material? standardPistol;
+
     /// <summary>True while the game controller holds the game paused.</summary>
     public bool pause;
+
+    /// <summary>How long a scene runs behind its start window before it freezes, in seconds.</summary>
+    public const float StartFreezeDelay = 0.5f;
+
+    /// <summary>A new game's stats.</summary>
+    public const int NewMaxGold = 500, NewMaxSalvage = 60, NewHealth = 4;
+
+    private const int Night = 0, Day = 1;
+
+    private SceneObject? raft;
+    private SceneObject? shipSpawn;
+    private Rgba8[] baseColor = Array.Empty<Rgba8>();
+    private Rgba8[] reflectionColor = Array.Empty<Rgba8>();
 
     /// <summary>The one surviving game controller.</summary>
     public static GameController? instance => RunWideRegistry.Current<GameController>();
@@ -25,13 +65,52 @@ public sealed class GameController : Component
         if (!Engine.RunWide.Claim(this)) return;
     }
 
+    // Scene-loaded notices reach every enabled component, so there is no handler to register: only the sea's colours to fill.
+    protected override void OnEnable()
+    {
+        baseColor = new[] { new Rgba8(0, 52, 83, 129), new Rgba8(3, 88, 195, 162) };
+        reflectionColor = new[] { new Rgba8(0, 67, 69, 120), new Rgba8(0, 155, 196, 197) };
+    }
+
     protected override void Start() => MusicController();
 
     protected override void OnSceneLoaded(GameScene scene)
     {
+        if (screenFade is { IsAlive: true }) StartRoutine(screenFade.Fade(1f, 0f));
+        raft = Engine.Find(ObjectNames.Raft);
         int buildIndex = Engine.Scenes.ActiveBuildIndex;
-        SceneSounds(buildIndex);
-        Engine.FindObjectOfType<FlashLight>()?.ToggleFlashLight(buildIndex == SceneIndex.Night);
+        var sounds = Engine.FindObjectOfType<SoundFXManager>();
+        if (buildIndex == SceneIndex.Day)
+        {
+            FlashLight(false);
+            GetComponent<UpgradeManager>()?.UpgradeLevel1();
+            ShowMinimap(true);
+            StartRoutine(GameStart());
+            Show(saveButton?.Owner, true);
+            SetWater(Day);
+            Ambience.Sea(sounds);
+        }
+        else if (buildIndex == SceneIndex.Night)
+        {
+            shipSpawn = Engine.Find(ObjectNames.ShipSpawnPoints);
+            shipSpawn?.GetComponent<ShipSpawn>()?.SpawnShip();
+            FlashLight(true);
+            GetComponent<UpgradeManager>()?.UpgradeLevel1();
+            ShowMinimap(true);
+            StartRoutine(HalloweenEvent());
+            Show(saveButton?.Owner, false);
+            SetWater(Night);
+            Ambience.NightSea(sounds);
+        }
+        else
+        {
+            FlashLight(false);
+            ShowMinimap(false);
+            if (Engine.FindObjectOfType<RaftController>() is { } raftController) raftController.win = false;
+            Show(saveButton?.Owner, true);
+            Ambience.Menu(sounds);
+            SetWater(Day);
+        }
     }
 
     protected override void Update()
@@ -43,26 +122,22 @@ public sealed class GameController : Component
             pause = true;
             Time.TimeScale = 0f;
             Windows()?.SwitchWindow(WindowNames.PauseMenu);
+            Map()?.ExpandMap();
         }
         else
         {
             pause = false;
             Time.TimeScale = 1f;
             Windows()?.SwitchWindow(null);
+            Map()?.ContractMap();
         }
     }
 
-    private UIController? Windows() => uI is { IsAlive: true } ? uI : Engine.FindObjectOfType<UIController>();
+    /// <summary>The day scene's start: its window at once, the game frozen half a second later.</summary>
+    public IEnumerable<Wait> GameStart() => StartWindow(WindowNames.StartGame);
 
-    // No pausing once the game is won or lost, or while the raft is at the shop.
-    private bool Blocked()
-    {
-        var raft = Engine.FindObjectOfType<RaftController>();
-        if (raft is not null && raft.win) return true;
-        var stats = Engine.FindObjectOfType<PlayerStats>();
-        if (stats is not null && stats.Die()) return true;
-        return raft is not null && raft.enterShop;
-    }
+    /// <summary>The night scene's start, as the day's with the night's window.</summary>
+    public IEnumerable<Wait> HalloweenEvent() => StartWindow(WindowNames.StartGameNight);
 
     /// <summary>Freezes the game: time scale 0.</summary>
     public void Pause()
@@ -86,16 +161,93 @@ public sealed class GameController : Component
         else Ambience.Sea(sounds);
     }
 
-    // After a load the night keeps its creaks and waves but not the wind, and every scene but the two
-    // sailing ones gets the menu music; the button-bound choice above knows only menu and sea.
-    private void SceneSounds(int buildIndex)
+    /// <summary>
+    /// Puts the player, the raft and the pistol back to a new game's values: the pistol's and the
+    /// raft's ordinary looks, the sail and rudder not upgraded, not aground or out of bounds, no gold
+    /// or salvage, four hearts, the small hold, and nothing owned in the shop. The raft's speeds and
+    /// the pistol's power stay as they are.
+    /// </summary>
+    public void ResetStats()
     {
-        var sounds = Engine.FindObjectOfType<SoundFXManager>();
-        if (buildIndex == SceneIndex.Day) Ambience.Sea(sounds);
-        else if (buildIndex == SceneIndex.Night) Ambience.NightSea(sounds);
-        else Ambience.Menu(sounds);
+        if (Engine.Find(ObjectNames.Flintlock)?.GetComponent<MeshRenderer>() is { } pistol && standardPistol is not null)
+            pistol.SharedMaterial = standardPistol;
+        if (raftDamage is { IsAlive: true })
+        {
+            Restyle(raftDamage, 0, 0);
+            Restyle(raftDamage, 1, 0);
+            Restyle(raftDamage, 2, 1);
+        }
+        if (Engine.FindObjectOfType<MovementController>() is { } sailing)
+        {
+            sailing.sailAnim?.SetBool(AnimatorParams.Upgraded, false);
+            sailing.rudderAnim?.SetBool(AnimatorParams.Upgraded, false);
+        }
+        if (Engine.FindObjectOfType<RaftController>() is { } zones)
+        {
+            zones.beached = false;
+            zones.outOfBounds = false;
+        }
+        if (Engine.FindObjectOfType<PlayerStats>() is { } stats)
+        {
+            stats.gold = 0;
+            stats.count = 1;
+            stats.maxGold = NewMaxGold;
+            stats.salvage = 0;
+            stats.maxSalvage = NewMaxSalvage;
+            stats.maxHealth = NewHealth;
+            stats.currentHealth = NewHealth;
+        }
+        if (GetComponent<Shop>() is { } shop) Array.Clear(shop.upgrades);
     }
 
     /// <summary>Asks the application to quit.</summary>
     public void QuitGame() => Engine.Quit();
+
+    private IEnumerable<Wait> StartWindow(string window)
+    {
+        Windows()?.SwitchWindow(window);
+        yield return Wait.Seconds(StartFreezeDelay);
+        pause = true;
+        Time.TimeScale = 0f;
+    }
+
+    private UIController? Windows() => uI is { IsAlive: true } ? uI : Engine.FindObjectOfType<UIController>();
+
+    private MinimapController? Map() => miniMap is { IsAlive: true } ? miniMap : MinimapController.instance;
+
+    // No pausing once the game is won or lost, or while the raft is at the shop.
+    private bool Blocked()
+    {
+        var raftController = Engine.FindObjectOfType<RaftController>();
+        if (raftController is not null && raftController.win) return true;
+        var stats = Engine.FindObjectOfType<PlayerStats>();
+        if (stats is not null && stats.Die()) return true;
+        return raftController is not null && raftController.enterShop;
+    }
+
+    private void FlashLight(bool on) => raft?.GetComponent<FlashLight>()?.ToggleFlashLight(on);
+
+    private void ShowMinimap(bool shown)
+    {
+        Show(miniMapCanvas?.Owner, shown);
+        Show(miniMap?.Owner, shown);
+    }
+
+    private void SetWater(int set)
+    {
+        if (water is null || set >= baseColor.Length || set >= reflectionColor.Length) return;
+        water.SetColor(MaterialProperty.BaseColor, baseColor[set].ToRgba());
+        water.SetColor(MaterialProperty.ReflectionColor, reflectionColor[set].ToRgba());
+    }
+
+    private static void Restyle(RaftDamageState look, int renderer, int material)
+    {
+        if (renderer >= look.raftRend.Length || material >= look.normalRaftMat.Length) return;
+        if (look.raftRend[renderer] is { IsAlive: true } target) target.SharedMaterial = look.normalRaftMat[material];
+    }
+
+    private static void Show(SceneObject? obj, bool shown)
+    {
+        if (obj is { IsAlive: true }) obj.SetActive(shown);
+    }
 }

@@ -187,8 +187,9 @@ public class HeadlessRunTests
     public void ThreeSwipesInTheDaySceneShowAsForwardSpeedFifteenInTheInspector()
     {
         using var folder = new TempFolder();
-        string script = folder.Write("sail.txt", "0.5 swipe-up\n0.8 swipe-up\n1.1 swipe-up\n");
-        var run = ProgramRun.Of("--headless", "--scene", "1", "--seconds", "3", "--input", script, "--dump", "-");
+        // The day scene opens on its start window and freezes; the back button starts the voyage.
+        string script = folder.Write("sail.txt", "0.8 back\n1.0 swipe-up\n1.3 swipe-up\n1.6 swipe-up\n");
+        var run = ProgramRun.Of("--headless", "--scene", "1", "--seconds", "4", "--input", script, "--dump", "-");
 
         Assert.Equal(0, run.ExitCode);
         using var doc = JsonDocument.Parse(run.Stdout);

@@ -43,6 +43,9 @@ public class WindowBehaviourTests
         string dump = folder.File("state.json");
         var run = RunWithInput(server, input =>
         {
+            // The day scene opens on its start window and freezes half a second in; Escape starts the voyage.
+            Thread.Sleep(1500);
+            input.Tap("Escape");
             Thread.Sleep(300);
             // Three swipes up (W, Up, W) raise the sail to full speed; the mouse turns the head.
             foreach (var key in new[] { "w", "Up", "w" })

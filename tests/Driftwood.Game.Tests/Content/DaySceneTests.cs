@@ -13,6 +13,7 @@ public class DaySceneTests
         var world = new GameWorld(fps: 50f);
         GameScenes.Register(world.Engine);
         world.Engine.Scenes.LoadNow(1);
+        world.StartVoyage();
         return world;
     }
 

@@ -9,7 +9,12 @@ namespace Driftwood.Game.Tests.Content;
 
 public class PistolContentTests
 {
-    private static GameWorld Scene(int buildIndex) => GameWorld.StartedIn(buildIndex, frames: 2);
+    private static GameWorld Scene(int buildIndex)
+    {
+        var world = GameWorld.StartedIn(buildIndex, frames: 2);
+        if (buildIndex != SceneIndex.MainMenu) world.StartVoyage();
+        return world;
+    }
 
     private static Flintlock Pistol(GameWorld world) => world.Engine.Find(ObjectNames.Flintlock)!.GetComponent<Flintlock>()!;
 

@@ -57,7 +57,7 @@ public class RaftControllerTests
                 x += 50f;
             }
         });
-        f.world.Step();
+        f.world.StartVoyage();
         return f;
     }
 

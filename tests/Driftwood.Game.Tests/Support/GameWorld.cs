@@ -44,6 +44,14 @@ public sealed class GameWorld
 
     public SceneObject Create(string name, Transform? parent = null) => Engine.CreateObject(name, parent);
 
+    /// <summary>Lets a sailing scene's start window freeze the game, then starts the voyage with the back button, as a player does.</summary>
+    public void StartVoyage()
+    {
+        StepSeconds(GameController.StartFreezeDelay + 0.1f);
+        Controller.Tap(Driftwood.Platform.Input.ControllerButton.Back);
+        Step(2);
+    }
+
     /// <summary>A run that starts in one of the game's own scenes, given <paramref name="frames"/> frames to settle.</summary>
     public static GameWorld StartedIn(int buildIndex, int frames)
     {

@@ -41,7 +41,6 @@ public static class GameScenes
         // The day anchor of the night scene is its own start too, heading included: before its first
         // frame the placement knows only that one, and it comes after the scene-loaded placement.
         Placement(engine, menu: MenuRaft, day: start, dayYaw: night ? NightYaw : DayYaw, night: WorldLayout.NightStart);
-        engine.CreateObject("SailingStart").AddComponent<ShowWindowOnStart>().windowName = null;
         // The pistol's impact puffs gather here, scene by scene.
         engine.CreateObject(ObjectNames.ImpactKeeper);
         if (!night)
