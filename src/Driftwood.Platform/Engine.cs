@@ -96,6 +96,11 @@ public sealed partial class Engine : IDisposable
     /// <summary>The layers' names: the built-in ones and those the game names.</summary>
     public LayerRegistry Layers { get; } = new();
 
+    /// <summary>The authored templates, built once each and kept for the engine's life (see <see cref="TemplateLibrary"/>).</summary>
+    public TemplateLibrary Templates => _templates ??= new TemplateLibrary(this);
+
+    private TemplateLibrary? _templates;
+
     /// <summary>Navigation: the grid the agents walk on.</summary>
     public NavigationService Navigation { get; } = new();
 

@@ -82,9 +82,13 @@ public class ModelTests
     [Fact]
     public void RaftLookListsDeckRudderAndSailWithTheirNormalMaterialsAndDistinctAlternatives()
     {
-        RaftLook look = null!;
-        var world = Load(e => RaftModel.Build(e, null, out look));
+        RaftParts parts = null!;
+        var world = Load(e => parts = RaftModel.Build(e, null));
+        var look = parts.Look;
         Assert.Equal(3, look.Renderers.Length);
+        Assert.Equal(
+            new[] { "Sail_low", "Rudder_low", "SalvageSmall", "SalvageMedium", "SalvageLarge" },
+            new[] { parts.Sail, parts.Rudder, parts.SalvageSmall, parts.SalvageMedium, parts.SalvageLarge }.Select(p => p.Name));
         Assert.Same(world.Engine.Find("Visuals")!.GetComponent<MeshRenderer>(), look.Renderers[0]);
         Assert.Same(world.Engine.Find("Rudder_low")!.GetComponent<MeshRenderer>(), look.Renderers[1]);
         Assert.Same(world.Engine.Find("Sail_low")!.GetComponent<MeshRenderer>(), look.Renderers[2]);
@@ -227,10 +231,10 @@ public class ModelTests
 
     private static SceneObject Build(Engine e, string model) => model switch
     {
-        "raft" => RaftModel.Build(e, null),
+        "raft" => RaftModel.Build(e, null).Root,
         "pistol" => PistolModel.Build(e, null),
         "ship" => ShipModel.Build(e, null),
-        "jetty" => JettyModel.Build(e, null),
+        "jetty" => JettyModel.Build(e, null).Root,
         "island" => IslandModel.Build(e, null, WorldLayout.Islands[0]),
         "sky" => SkyAndLights.Build(e, null),
         _ => throw new ArgumentOutOfRangeException(nameof(model)),

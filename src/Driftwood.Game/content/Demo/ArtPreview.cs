@@ -60,7 +60,7 @@ public static class ArtPreview
         ShipModel.Build(engine, root.Transform, WorldLayout.DayShip, ModelKit.Rot(0, 210f, 0));
         MapEdgeMarkers.Build(engine, root.Transform);
         var start = night ? WorldLayout.NightStart : WorldLayout.DayStart;
-        var raft = RaftModel.Build(engine, root.Transform);
+        var raft = RaftModel.Build(engine, root.Transform).Root;
         raft.Transform.LocalPosition = start;
         AddCamera(engine, root.Transform, start + new Vec3(0f, 2f, -1f), start + new Vec3(0f, 1.6f, 30f));
         return root;

@@ -34,17 +34,17 @@ public static class JettyModel
     };
 
     /// <summary>Builds the jetty under <paramref name="parent"/> at a local position and rotation.</summary>
-    public static SceneObject Build(Engine engine, Transform? parent, Vec3 position, Quat rotation)
+    public static JettyParts Build(Engine engine, Transform? parent, Vec3 position, Quat rotation)
     {
         var root = ModelKit.Root(engine, parent, "Jetty", position, rotation);
         ModelKit.Part(engine, root.Transform, "Visuals", Mesh(), ModelKit.VertexColored("Jetty"), Vec3.Zero);
         var mooring = engine.CreateObject(ObjectNames.Mooring, root.Transform);
         mooring.Transform.LocalPosition = MooringPoint;
-        return root;
+        return new JettyParts(root, mooring.Transform);
     }
 
     /// <summary>Builds the jetty under <paramref name="parent"/> at its origin.</summary>
-    public static SceneObject Build(Engine engine, Transform? parent) => Build(engine, parent, Vec3.Zero, Quat.Identity);
+    public static JettyParts Build(Engine engine, Transform? parent) => Build(engine, parent, Vec3.Zero, Quat.Identity);
 
     /// <summary>The platform, pier, hut and props, in jetty space (water at y = 0).</summary>
     public static Mesh Mesh()

@@ -47,11 +47,8 @@ public static class RaftModel
         (MastFoot + new Vec3(0, MastHeight - 0.1f, 0), new Vec3(Width * 0.5f - 0.15f, DeckHeight + 0.1f, MastFoot.Z - 0.6f)),
     };
 
-    /// <summary>Builds the raft under <paramref name="parent"/>.</summary>
-    public static SceneObject Build(Engine engine, Transform? parent) => Build(engine, parent, out _);
-
-    /// <summary>Builds the raft and hands back the renderers and materials of its normal, damaged and upgraded looks.</summary>
-    public static SceneObject Build(Engine engine, Transform? parent, out RaftLook look)
+    /// <summary>Builds the raft under <paramref name="parent"/> and hands back its parts with the renderers and materials of its normal, damaged and upgraded looks.</summary>
+    public static RaftParts Build(Engine engine, Transform? parent)
     {
         var root = ModelKit.Root(engine, parent, ObjectNames.Raft, Vec3.Zero, Quat.Identity);
         var wood = ModelKit.VertexColored("RaftWood");
@@ -65,17 +62,17 @@ public static class RaftModel
         var sail = ModelKit.Part(engine, root.Transform, ObjectNames.SailLow, SailMesh(), canvas, MastFoot + new Vec3(0, SailFoot + SailHeight, 0.1f));
         var rudder = ModelKit.Part(engine, root.Transform, ObjectNames.RudderLow, RudderMesh(), wood, new Vec3(0f, DeckHeight + 0.05f, -Length * 0.5f - 0.12f));
 
-        ModelKit.Part(engine, root.Transform, ObjectNames.SalvageSmall, SalvageMesh(0), wood, new Vec3(-0.95f, DeckHeight, 1.15f), ModelKit.Rot(0, 12, 0));
-        ModelKit.Part(engine, root.Transform, ObjectNames.SalvageMedium, SalvageMesh(1), wood, new Vec3(0.95f, DeckHeight, 1.1f), ModelKit.Rot(0, -8, 0));
-        ModelKit.Part(engine, root.Transform, ObjectNames.SalvageLarge, SalvageMesh(2), wood, new Vec3(-0.9f, DeckHeight, -1.15f), ModelKit.Rot(0, 4, 0));
+        var small = ModelKit.Part(engine, root.Transform, ObjectNames.SalvageSmall, SalvageMesh(0), wood, new Vec3(-0.95f, DeckHeight, 1.15f), ModelKit.Rot(0, 12, 0));
+        var medium = ModelKit.Part(engine, root.Transform, ObjectNames.SalvageMedium, SalvageMesh(1), wood, new Vec3(0.95f, DeckHeight, 1.1f), ModelKit.Rot(0, -8, 0));
+        var large = ModelKit.Part(engine, root.Transform, ObjectNames.SalvageLarge, SalvageMesh(2), wood, new Vec3(-0.9f, DeckHeight, -1.15f), ModelKit.Rot(0, 4, 0));
 
-        look = new RaftLook(
+        var look = new RaftLook(
             new[] { deck, rudder, sail },
             new[] { wood, canvas },
             new[] { damagedWood, damagedCanvas },
             upgradedSail,
             upgradedRudder);
-        return root;
+        return new RaftParts(root, sail.Owner, rudder.Owner, small.Owner, medium.Owner, large.Owner, look);
     }
 
     /// <summary>The logs, beams, lashings, mast, yard and pennant, in raft space.</summary>

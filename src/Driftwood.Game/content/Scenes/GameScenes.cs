@@ -6,9 +6,10 @@ using Driftwood.Platform.UI;
 namespace Driftwood.Game.Content;
 
 /// <summary>
-/// The game's scenes by build index. Whichever scene a run starts in builds the run-wide objects
-/// (raft, windows, sound registry, game controller, view anchors); the scenes loaded after it leave
-/// them out and the first ones carry on.
+/// The game's scenes by build index, each composed of the sea world, its kits and its own objects.
+/// The day, night and menu scenes carry the current generation's kit (raft, windows, sound registry,
+/// game controller, view anchors), built by whichever scene a run starts in; the scenes loaded after
+/// it leave the kit out and the first one carries on.
 /// </summary>
 public static class GameScenes
 {
@@ -26,7 +27,7 @@ public static class GameScenes
     private static void BuildMainMenu(Engine engine)
     {
         SeaWorld.Build(engine, night: false);
-        BuildRunWide(engine);
+        CurrentGenerationKit.Kit.AddTo(engine);
         SharkWaters.RunDifficulty(engine);
         Placement(engine, menu: MenuRaft, day: MenuRaft, dayYaw: MenuRaftYaw, night: MenuRaft);
         engine.CreateObject("MenuStart").AddComponent<ShowWindowOnStart>().windowName = WindowNames.MainMenu;
@@ -35,7 +36,7 @@ public static class GameScenes
     private static void BuildSailing(Engine engine, bool night)
     {
         SeaWorld.Build(engine, night);
-        BuildRunWide(engine);
+        CurrentGenerationKit.Kit.AddTo(engine);
         SharkWaters.Build(engine);
         var start = night ? WorldLayout.NightStart : WorldLayout.DayStart;
         // The day anchor of the night scene is its own start too, heading included: before its first
@@ -55,75 +56,6 @@ public static class GameScenes
 
     /// <summary>The raft's headings at its anchors: in the main menu, at the day start, at the night start.</summary>
     public const float MenuRaftYaw = 20f, DayYaw = 0f, NightYaw = 30f;
-
-    // The run-wide objects are built with the first scene of a run; the later scenes find them alive
-    // and leave them out (their own copies would only wake, clash and remove themselves).
-    private static void BuildRunWide(Engine engine)
-    {
-        if (engine.RunWide.Get<MovementController>() is not null) return;
-        var anchors = ViewAnchors(engine);
-        // One mixer for the run, made with its sounds: a volume set in one run never carries into another.
-        var mixer = new GameMixer();
-        var raft = RaftAssembly.Build(engine, anchors, mixer.Effects);
-        SeatOnRaftAtMenuAnchor(anchors.Transform.Find(ObjectNames.MenuView)!, raft.Transform);
-        SoundRegistryBuilder.Build(engine, mixer);
-
-        var game = engine.CreateObject("GameController");
-        var controller = game.AddComponent<GameController>();
-        game.AddComponent<Shop>();
-
-        var uiRoot = engine.CreateObject("UI");
-        var ui = uiRoot.AddComponent<UIController>();
-        controller.uI = ui;
-        var windows = GameWindows.Build(engine, uiRoot.Transform);
-        ui.UI = windows.Windows;
-        foreach (var window in windows.Windows) window.SetActive(false);
-        BindActions(windows, uiRoot.AddComponent<WindowActions>());
-        var playOnly = new List<SceneObject>();
-        foreach (var name in new[] { ObjectNames.Hud, ObjectNames.AimDot })
-        {
-            if (raft.Transform.Find(name) is { } part) playOnly.Add(part.Owner);
-        }
-        uiRoot.AddComponent<HiddenInMainMenu>().elements = playOnly.ToArray();
-    }
-
-    // The windows' controls that run an action (the windows already play the button sounds).
-    private static void BindActions(GameWindowSet windows, WindowActions actions)
-    {
-        windows.MainMenu.SailDay.OnClick.AddListener(actions.SailByDay);
-        windows.MainMenu.SailNight.OnClick.AddListener(actions.SailByNight);
-        windows.MainMenu.Quit.OnClick.AddListener(actions.Quit);
-        windows.Shop.Leave.OnClick.AddListener(actions.LeaveShop);
-        windows.Pause.Resume.OnClick.AddListener(actions.Resume);
-        foreach (var mainMenu in new[] { windows.Pause.MainMenu, windows.StartDay.MainMenu, windows.StartNight.MainMenu, windows.Death.MainMenu, windows.Win.MainMenu })
-            mainMenu.OnClick.AddListener(actions.MainMenu);
-    }
-
-    private static SceneObject ViewAnchors(Engine engine)
-    {
-        var holder = engine.CreateObject("ViewAnchors");
-        holder.AddComponent<KeepForRun>();
-        var menu = engine.CreateObject(ObjectNames.MenuView, holder.Transform);
-        menu.Transform.Position = MenuRaft + RaftAssembly.EyeAnchor;
-        menu.Transform.LookAt(WorldLayout.ShopMooring + new Vec3(0f, 3f, 0f));
-        var shop = engine.CreateObject(ObjectNames.ShopView, holder.Transform);
-        shop.Transform.Position = WorldLayout.ShopMooring + new Vec3(-10f, 3.2f, -12f);
-        shop.Transform.LookAt(WorldLayout.ShopMooring + new Vec3(0f, 2f, 0f));
-        return holder;
-    }
-
-    // The menu view rides on the raft, posed as it is seen from the raft's menu anchor. On every scene
-    // load both the view and the raft are put at their anchors, the view first; a view anchored in
-    // the world would then be carried off by the raft's move onto its menu anchor.
-    private static void SeatOnRaftAtMenuAnchor(Transform view, Transform raft)
-    {
-        var fromAnchor = Quat.Inverse(Euler.ToQuat(0f, MenuRaftYaw, 0f));
-        var position = Vec3.Transform(view.Position - MenuRaft, fromAnchor);
-        var rotation = fromAnchor * view.Rotation;
-        view.SetParent(raft, keepWorldPose: false);
-        view.LocalPosition = position;
-        view.LocalRotation = rotation;
-    }
 
     private static void Placement(Engine engine, Vec3 menu, Vec3 day, float dayYaw, Vec3 night)
     {

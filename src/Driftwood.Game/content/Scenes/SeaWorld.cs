@@ -36,13 +36,12 @@ public static class SeaWorld
         var jetty = JettyModel.Build(engine, root.Transform, WorldLayout.ShopMooring, Driftwood.Platform.Common.Euler.ToQuat(0f, JettyYaw, 0f));
         foreach (var (centre, size) in JettyModel.Solids)
         {
-            var footing = engine.CreateObject("Footing", jetty.Transform);
+            var footing = engine.CreateObject("Footing", jetty.Root.Transform);
             footing.Transform.LocalPosition = centre;
             footing.AddComponent<BoxCollider>().Size = size;
         }
-        var mooring = jetty.Transform.Find(ObjectNames.Mooring)!;
-        var shopZone = Zone(engine, root.Transform, "ShopZone", GameTags.Shop, mooring.Position + new Vec3(0f, 1f, 0f), new Vec3(14f, 8f, 16f));
-        return new SeaWorldParts(root, sea.GetComponent<SeaSurface>()!.Material!, jetty, shopZone);
+        var shopZone = Zone(engine, root.Transform, "ShopZone", GameTags.Shop, jetty.Mooring.Position + new Vec3(0f, 1f, 0f), new Vec3(14f, 8f, 16f));
+        return new SeaWorldParts(root, sea.GetComponent<SeaSurface>()!.Material!, jetty.Root, shopZone);
     }
 
     /// <summary>A trigger box tagged <paramref name="tag"/>.</summary>

@@ -43,7 +43,7 @@ public static class PistolAssembly
         gun.fpsCam = head;
         gun.muzzleBreak = muzzle;
         gun.muzzleFlash = MuzzleFlash(muzzle);
-        gun.impactEffect = ImpactEffect.Build(engine);
+        gun.impactEffect = GameTemplates.ImpactEffect(engine);
         gun.ammo = hud.Ammo;
         gun.dot = hud.AimDot;
 

@@ -24,9 +24,11 @@ public static class RaftAssembly
     public static readonly Vec3 CentreOfMass = new(0f, -0.35f, 0f);
 
     /// <summary>Builds the raft at the origin (the scene's placement moves it to its anchor).</summary>
-    public static SceneObject Build(Engine engine, SceneObject viewAnchors, AudioMixerGroup? effects = null)
+    public static AssembledRaft Build(Engine engine, ViewAnchors viewAnchors, AudioMixerGroup? effects = null)
     {
-        var raft = RaftModel.Build(engine, null, out var look);
+        var model = RaftModel.Build(engine, null);
+        var raft = model.Root;
+        var look = model.Look;
         raft.Tag = GameTags.Ship;
 
         var body = raft.AddComponent<Rigidbody>();
@@ -44,9 +46,9 @@ public static class RaftAssembly
         buoyancy.wantActionpoint = true;
         buoyancy.wantRandomOffset = true;
 
-        var sailAnim = raft.Transform.Find(ObjectNames.SailLow)!.Owner.AddComponent<Animator>();
+        var sailAnim = model.Sail.AddComponent<Animator>();
         sailAnim.Controller = RaftAnimations.Sail;
-        var rudderAnim = raft.Transform.Find(ObjectNames.RudderLow)!.Owner.AddComponent<Animator>();
+        var rudderAnim = model.Rudder.AddComponent<Animator>();
         rudderAnim.Controller = RaftAnimations.Rudder;
 
         var sailing = raft.AddComponent<MovementController>();
@@ -65,28 +67,21 @@ public static class RaftAssembly
         damage.damagedRaftMat = look.Damaged;
 
         var piles = raft.AddComponent<SalvageIndicator>();
-        piles.small = raft.Transform.Find(ObjectNames.SalvageSmall)!.Owner;
-        piles.medium = raft.Transform.Find(ObjectNames.SalvageMedium)!.Owner;
-        piles.large = raft.Transform.Find(ObjectNames.SalvageLarge)!.Owner;
+        piles.small = model.SalvageSmall;
+        piles.medium = model.SalvageMedium;
+        piles.large = model.SalvageLarge;
 
         var player = raft.AddComponent<PlayerManager>();
         player.player = raft;
 
         var hud = Hud.Build(engine, raft.Transform);
-        hudUser.gold = hud.Gold;
-        hudUser.salvage = hud.Salvage;
-        hudUser.heart = hud.Hearts;
-        hudUser.hurt = hud.Hurt;
-        hudUser.arrow = hud.Arrow;
-        hudUser.playerBounds = hud.PlayerBounds;
-        hudUser.fullHeart = GameSprites.HeartFull;
-        hudUser.emptyHeart = GameSprites.HeartEmpty;
+        hud.BindTo(hudUser);
 
         var cameraAnchor = engine.CreateObject("CameraAnchor", raft.Transform);
         cameraAnchor.Transform.LocalPosition = EyeAnchor;
         BuildCameraRig(engine, raft, cameraAnchor.Transform, viewAnchors, hud, effects);
         BuildFlashLight(engine, raft);
-        return raft;
+        return new AssembledRaft(raft, model, hud);
     }
 
     /// <summary>Where the raft's lamp hangs: on the front of the mast, a little below the player's eyes.</summary>
@@ -117,7 +112,7 @@ public static class RaftAssembly
         raft.AddComponent<FlashLight>().flashLight = beam;
     }
 
-    private static void BuildCameraRig(Engine engine, SceneObject raft, Transform raftAnchor, SceneObject viewAnchors, HudParts hud, AudioMixerGroup? effects)
+    private static void BuildCameraRig(Engine engine, SceneObject raft, Transform raftAnchor, ViewAnchors viewAnchors, HudParts hud, AudioMixerGroup? effects)
     {
         var rig = engine.CreateObject(ObjectNames.PlayerCamera, raft.Transform);
         rig.Transform.LocalPosition = EyeAnchor;
@@ -138,7 +133,7 @@ public static class RaftAssembly
 
         var view = rig.AddComponent<CameraManager>();
         view.raftPosition = raftAnchor;
-        view.mainMenuPosition = viewAnchors.Transform.Find(ObjectNames.MenuView);
-        view.shopPosition = viewAnchors.Transform.Find(ObjectNames.ShopView);
+        view.mainMenuPosition = viewAnchors.Menu;
+        view.shopPosition = viewAnchors.Shop;
     }
 }
