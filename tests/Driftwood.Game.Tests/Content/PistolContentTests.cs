@@ -89,8 +89,10 @@ public class PistolContentTests
 
         gun.Shoot();
         var keeper = world.Engine.Find(ObjectNames.ImpactKeeper)!;
-        Assert.Single(keeper.Transform.Children);
+        var puff = Assert.Single(keeper.Transform.Children).Owner.GetComponent<Driftwood.Platform.Rendering.ParticleSystem>()!;
         Assert.Same(keeper, gun.spawnKeeper);
+        world.Step();
+        Assert.True(puff.ParticleCount > 0, "the puff bursts where the shot landed");
         Assert.InRange(gun.dot!.Transform.LocalScale.X, 11f / 18f, 12f / 18f);
     }
 }

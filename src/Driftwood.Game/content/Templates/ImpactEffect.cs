@@ -12,8 +12,8 @@ namespace Driftwood.Game.Content;
 /// </summary>
 public static class ImpactEffect
 {
-    /// <summary>The dusty brown of the burst.</summary>
-    public static readonly Rgba DustColor = new(0.62f, 0.55f, 0.44f, 1f);
+    /// <summary>The dark, dusty brown of the burst, which shows against sand, grass and timber alike.</summary>
+    public static readonly Rgba DustColor = new(0.42f, 0.35f, 0.27f, 1f);
 
     /// <summary>Makes the template.</summary>
     public static SceneObject Build(Engine engine)
@@ -24,12 +24,12 @@ public static class ImpactEffect
         burst.Looping = false;
         burst.Duration = 0.1f;
         burst.EmissionRate = 0f;
-        burst.BurstCount = 22;
+        burst.BurstCount = 26;
         burst.MaxParticles = 32;
         burst.StartLifetime = 0.7f;
         burst.StartSpeed = 4f;
         burst.SpeedVariation = 0.5f;
-        burst.StartSize = 0.45f;
+        burst.StartSize = 0.7f;
         burst.EndSizeScale = 0.6f;
         burst.StartColor = DustColor;
         burst.GravityModifier = 0.8f;

@@ -58,7 +58,8 @@ public static class PistolAssembly
         return gun;
     }
 
-    // A short burst of burning powder out of the barrel's mouth.
+    // A short burst of burning powder out of the barrel's mouth. The particles live in the world, so
+    // they leave fast enough to stay ahead of a raft at full sail for the flash's short life.
     private static ParticleSystem MuzzleFlash(SceneObject muzzle)
     {
         var flash = muzzle.AddComponent<ParticleSystem>();
@@ -68,10 +69,11 @@ public static class PistolAssembly
         flash.EmissionRate = 0f;
         flash.BurstCount = 22;
         flash.MaxParticles = 32;
-        flash.StartLifetime = 0.2f;
-        flash.StartSpeed = 3f;
+        flash.StartLifetime = 0.1f;
+        flash.StartSpeed = 22f;
+        flash.Drag = 4f;
         flash.SpeedVariation = 0.5f;
-        flash.StartSize = 0.12f;
+        flash.StartSize = 0.14f;
         flash.EndSizeScale = 0.2f;
         flash.StartColor = FlashColor;
         flash.Shape = ParticleShape.Cone;
