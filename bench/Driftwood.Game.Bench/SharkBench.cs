@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using Driftwood.Game.Content;
+using Driftwood.Platform;
+using Driftwood.Platform.Logging;
+using Driftwood.Platform.Scene;
+
+namespace Driftwood.Game.Bench;
+
+/// <summary>
+/// Figures for the day scene's logic with the sea full of sharks: every shark spawn point stocked
+/// with its shark, and 12 more sharks let loose around the raft, all of them chasing it while it
+/// sails a wide circle at 10 m/s (its transform is moved along the circle between frames, as the
+/// sailing would). Frames run headless at 72 per second of game time; after a warm-up, prints the
+/// logic time per frame (median and 99th percentile) and the bytes allocated per frame, first for
+/// the same scene and course without any shark, so the sharks' own share shows.
+/// </summary>
+public static class SharkBench
+{
+    private const int ChasingSharks = 12;
+    private const int WarmUpFrames = 1500;
+    private const int MeasuredFrames = 3000;
+    private const float Fps = 72f;
+    private const float CircleRadius = 90f;
+    private const float RaftSpeed = 10f;
+    private const int Hearts = 1_000_000;
+    private const float ChaseSight = 2.5f * CircleRadius;
+
+    /// <summary>Prints the figures.</summary>
+    public static void Run()
+    {
+        // One quiet run first, so neither figure pays for compiling the code it runs.
+        Measure(withSharks: true, print: false);
+        Measure(withSharks: false, print: true);
+        Measure(withSharks: true, print: true);
+    }
+
+    private static void Measure(bool withSharks, bool print)
+    {
+        var engine = new Engine(7, new Log { EchoToConsole = false });
+        GameScenes.Register(engine);
+        engine.Scenes.LoadNow(SceneIndex.Day);
+        engine.Frame(1f / Fps);
+
+        var raft = MovementController.instance!.Owner;
+        var stats = raft.GetComponent<PlayerStats>()!;
+        // The raft must outlast every bite of the run, or the sharks would give up the chase.
+        stats.maxHealth = stats.currentHealth = Hearts;
+        var spawnAI = engine.FindObjectOfType<SpawnAI>()!;
+        var centre = WorldLayout.DayStart + new Vec3(0f, 0f, 150f);
+        if (withSharks) LetLoose(engine, spawnAI, centre);
+
+        float angle = 0f;
+        long bytes = 0;
+        var ticks = new long[MeasuredFrames];
+        for (int i = -WarmUpFrames; i < MeasuredFrames; i++)
+        {
+            engine.Time.TimeScale = 1f; // past the start window's freeze
+            angle += RaftSpeed / CircleRadius / Fps;
+            raft.Transform.Position = centre + new Vec3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * CircleRadius;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            engine.Frame(1f / Fps);
+            if (i < 0) continue;
+            ticks[i] = Stopwatch.GetTimestamp() - start;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        if (!print)
+        {
+            engine.Dispose();
+            return;
+        }
+        var sharks = new List<AIController>();
+        engine.FindObjectsOfType(sharks);
+        int chasing = sharks.Count(s => s.isChasing);
+        Array.Sort(ticks);
+        Console.WriteLine($"sharks: day scene, {(withSharks ? spawnAI.spawnPoints.Length : 0)} spawn points stocked, {sharks.Count} sharks, {chasing} chasing at the end, " +
+            $"{Hearts - stats.currentHealth} bites: logic median {Ms(ticks[MeasuredFrames / 2]):F3} ms, " +
+            $"p99 {Ms(ticks[MeasuredFrames * 99 / 100]):F3} ms per frame at {Fps:F0} fps, {(double)bytes / MeasuredFrames:F1} bytes allocated per frame");
+        engine.Dispose();
+    }
+
+    // One shark at every spawn point, and the chasers in a ring around the raft's circle, with sight
+    // enough to keep the raft in view across it; every fourth chaser is a boss.
+    private static void LetLoose(Engine engine, SpawnAI spawnAI, Vec3 centre)
+    {
+        spawnAI.SharkSpawn();
+        var keeper = spawnAI.spawnKeeper!.Transform;
+        var manager = spawnAI.spawnPoints[0].GetComponent<WayPointManager>();
+        for (int i = 0; i < ChasingSharks; i++)
+        {
+            float angle = MathF.Tau * i / ChasingSharks;
+            var at = centre + new Vec3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (CircleRadius + 40f);
+            var shark = engine.Clone(spawnAI.enemy[i % 4 == 3 ? 1 : 0], at, Quat.Identity, keeper);
+            shark.GetComponent<AIController>()!.wayPointManager = manager;
+            // Slowed by its bites below the raft's speed, a shark would lose sight of it across the circle.
+            shark.GetComponent<AIStats>()!.lookRadius = ChaseSight;
+        }
+    }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+}
