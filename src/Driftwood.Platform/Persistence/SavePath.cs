@@ -1,4 +1,5 @@
 using System.Text;
+using Driftwood.Platform.Common;
 
 namespace Driftwood.Platform.Persistence;
 
@@ -6,10 +7,16 @@ namespace Driftwood.Platform.Persistence;
 /// Checks and canonicalises paths relative to the store's root. Both '/' and '\' separate folders on
 /// every platform, so a saved game written on one system reads the same on another, and a backslash
 /// can never smuggle a "..\.." past the check on Windows. Names Windows would alter or refuse are
-/// refused everywhere for the same reason.
+/// refused everywhere for the same reason, and so are paths that are not valid Unicode (a lone
+/// surrogate has no spelling on disk: two such paths would name one file) and names too long for a
+/// file system once the store's hidden temporary and kept copies add to them.
 /// </summary>
 internal static class SavePath
 {
+    // File systems allow 255 bytes a name; the temporary copy adds 5 ("." and ".tmp") and a damaged
+    // copy kept aside up to 11 (".damaged-99").
+    private const int MaxNameBytes = 240;
+
     /// <summary>Returns the path as '/'-joined segments without leading or trailing separators; throws <see cref="SavePathException"/> when it is unsafe.</summary>
     public static string Normalize(string? path, bool isFile, string paramName)
     {
@@ -17,6 +24,8 @@ internal static class SavePath
             throw new SavePathException(path, "is empty", paramName);
         if (path[0] == '/' || path[0] == '\\' || System.IO.Path.IsPathRooted(path))
             throw new SavePathException(path, "is rooted; save paths are relative to the store's folder", paramName);
+        if (MessageText.HasLoneSurrogate(path))
+            throw new SavePathException(path, "is not valid Unicode (it holds a lone surrogate)", paramName);
         if (isFile && (path[^1] == '/' || path[^1] == '\\'))
             throw new SavePathException(path, "ends with a separator, so it names a folder rather than a file", paramName);
 
@@ -56,6 +65,8 @@ internal static class SavePath
             if (char.IsControl(c) || c is ':' or '*' or '?' or '"' or '<' or '>' or '|')
                 throw new SavePathException(path, $"contains the character U+{(int)c:X4}, which not every file system accepts", paramName);
         }
+        if (Encoding.UTF8.GetByteCount(segment) > MaxNameBytes)
+            throw new SavePathException(path, $"has a name longer than {MaxNameBytes} bytes, more than file systems allow", paramName);
         // Windows drops trailing dots and spaces, so "a." and "a" would be one file there and two elsewhere.
         if (segment[^1] is '.' or ' ')
             throw new SavePathException(path, "has a name ending in a dot or a space", paramName);

@@ -1,3 +1,5 @@
+using Driftwood.Platform.Common;
+
 namespace Driftwood.Platform.Persistence;
 
 /// <summary>
@@ -8,7 +10,7 @@ public sealed class SavePathException : ArgumentException
 {
     /// <summary>Creates the exception for the refused path and the reason it was refused.</summary>
     public SavePathException(string? path, string reason, string? paramName)
-        : base($"Save path '{path}' {reason}.", paramName)
+        : base($"Save path '{MessageText.PathOf(path)}' {reason}.", paramName)
     {
         Path = path;
     }

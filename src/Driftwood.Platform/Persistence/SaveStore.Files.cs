@@ -1,12 +1,21 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Unicode;
+using Driftwood.Platform.Common;
+using Driftwood.Platform.Files;
 
 namespace Driftwood.Platform.Persistence;
 
-// Reading, checking and atomically rewriting one key-value file.
+// Finding, reading, checking and atomically rewriting one key-value file.
 public sealed partial class SaveStore
 {
+    /// <summary>The largest save file the store reads: far above a real saved game, far below any machine's memory.</summary>
+    public const int MaxFileBytes = RegularFileReader.DefaultLimit;
+
+    // A file whose kept copy cannot get a free name after this many overwrites the oldest-numbered one.
+    private const int AsideNames = 99;
+
     private static readonly JsonWriterOptions WriterOptions = new()
     {
         Indented = true,
@@ -20,6 +29,8 @@ public sealed partial class SaveStore
         Missing,
         Sound,
         Damaged,
+        TooLarge,
+        NotRegularFile,
     }
 
     /// <summary>Why a read gave no value: the exception Get throws, whether the whole file is at fault, and the line GetOr warns with.</summary>
@@ -27,6 +38,9 @@ public sealed partial class SaveStore
     {
         public static readonly ReadFailure None = new(null, false, "");
     }
+
+    /// <summary>A whole file's trouble: its kind, and the words for it ("the file is damaged (...)").</summary>
+    private readonly record struct FileProblem(SaveStoreError Error, string Description, Exception? Inner);
 
     private ReadFailure TryReadValue<T>(string key, string relative, string tag, out T value)
     {
@@ -39,7 +53,7 @@ public sealed partial class SaveStore
         return ReadFailure.None;
     }
 
-    private static string ReadPrefix(string key, string relative) => $"Cannot read '{key}' from save file '{relative}'";
+    private static string ReadPrefix(string key, string relative) => $"Cannot read {MessageText.Quote(key)} from save file '{relative}'";
 
     private static ReadFailure EntryFailure(SaveStoreError error, string relative, string key, string message) =>
         new(new SaveStoreException(error, relative, key, message), WholeFile: false, message + " Using the default.");
@@ -49,18 +63,12 @@ public sealed partial class SaveStore
     {
         valueNode = null;
         CheckKey(key);
-        string full = SavePath.Combine(_rootWithSeparator, relative, relative, "filePath");
         string prefix = ReadPrefix(key, relative);
-        switch (LoadDocument(full, out JsonObject? document, out string problem, out Exception? inner))
-        {
-            case FileState.Missing:
-                return Fail(SaveStoreError.FileMissing, $"{prefix}: the file does not exist.");
-            case FileState.Damaged:
-                return new ReadFailure(
-                    new SaveStoreException(SaveStoreError.Damaged, relative, key, $"{prefix}: the file is damaged ({problem}).", inner),
-                    WholeFile: true,
-                    $"Save file '{relative}' is damaged ({problem}); its values fall back to their defaults.");
-        }
+        if (!TryLocate(relative, out string full, out FileProblem problem)) return WholeFile(problem);
+        FileState state = LoadDocument(full, out JsonObject? document, out problem);
+        if (state == FileState.Missing)
+            return Fail(SaveStoreError.FileMissing, $"{prefix}: the file does not exist.");
+        if (state != FileState.Sound) return WholeFile(problem);
 
         if (!document!.TryGetPropertyValue(key, out JsonNode? entryNode))
             return Fail(SaveStoreError.KeyMissing, $"{prefix}: the file has no such key.");
@@ -72,68 +80,120 @@ public sealed partial class SaveStore
             return Fail(SaveStoreError.Damaged, $"{prefix}: the entry is damaged (it has no \"value\").");
         string storedTag = typeValue.GetValue<string>();
         if (storedTag != tag)
-            return Fail(SaveStoreError.WrongType, $"{prefix} as {tag}: it holds a value of type {storedTag}.");
+            return Fail(SaveStoreError.WrongType, $"{prefix} as {tag}: it holds a value of type {MessageText.Quote(storedTag)}.");
         return ReadFailure.None;
 
         ReadFailure Fail(SaveStoreError error, string message) => EntryFailure(error, relative, key, message);
+
+        ReadFailure WholeFile(FileProblem p) => new(
+            new SaveStoreException(p.Error, relative, key, $"{prefix}: {p.Description}.", p.Inner),
+            WholeFile: true,
+            $"Save file '{relative}': {p.Description}; its values fall back to their defaults.");
     }
 
-    private static FileState LoadDocument(string full, out JsonObject? document, out string problem, out Exception? inner)
+    /// <summary>
+    /// Where the file really is, with every link on its way followed; false when that is outside the
+    /// root (a link planted in the store's folder must not carry a save, or a delete, elsewhere).
+    /// </summary>
+    private bool TryLocate(string relative, out string full, out FileProblem refused)
     {
-        document = null;
-        problem = "";
-        inner = null;
-        byte[] bytes;
+        full = "";
+        refused = default;
+        string written = SavePath.Combine(_rootWithSeparator, relative, relative, "filePath");
         try
         {
-            bytes = File.ReadAllBytes(full);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return FileState.Missing;
+            string root = RealPath.Resolve(Root);
+            full = RealPath.Resolve(written);
+            if (RealPath.IsBelow(full, root)) return true;
+            refused = new FileProblem(SaveStoreError.RefusedPath,
+                "the path is refused (a link on it leads outside the save folder)", null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            inner = e;
-            problem = "it cannot be read: " + e.Message;
-            return FileState.Damaged;
+            refused = new FileProblem(SaveStoreError.RefusedPath, $"the path is refused ({e.Message})", e);
+        }
+        return false;
+    }
+
+    private static FileState LoadDocument(string full, out JsonObject? document, out FileProblem problem)
+    {
+        document = null;
+        problem = default;
+        switch (RegularFileReader.TryReadAll(full, MaxFileBytes, out byte[] bytes, out string reason))
+        {
+            case FileReadStatus.Missing:
+                return FileState.Missing;
+            case FileReadStatus.TooLarge:
+                problem = new FileProblem(SaveStoreError.TooLarge, $"the file is too large ({reason})", null);
+                return FileState.TooLarge;
+            case FileReadStatus.NotRegularFile:
+                problem = new FileProblem(SaveStoreError.NotRegularFile, $"the path names no file ({reason})", null);
+                return FileState.NotRegularFile;
+            case FileReadStatus.Unreadable:
+                problem = new FileProblem(SaveStoreError.Damaged, $"the file is damaged (it cannot be read: {reason})", null);
+                return FileState.Damaged;
         }
 
         ReadOnlySpan<byte> json = bytes;
         if (json.StartsWith("\uFEFF"u8)) json = json[3..];
         try
         {
-            if (JsonNode.Parse(json) is not JsonObject root)
-            {
-                problem = "its top level is not a JSON object";
-                return FileState.Damaged;
-            }
-            // Properties are materialised lazily; touch them now so a duplicate key fails here, not later.
-            foreach (KeyValuePair<string, JsonNode?> _ in root) { }
+            // Bad bytes and lone surrogates would otherwise only fail once a value is read, and a text
+            // that cannot be written back would fail every later save of the file.
+            if (!Utf8.IsValid(json)) throw new JsonException("it is not valid UTF-8 text");
+            if (JsonNode.Parse(json) is not JsonObject root) throw new JsonException("its top level is not a JSON object");
+            CheckText(root);
             document = root;
             return FileState.Sound;
         }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
-            inner = e;
-            problem = e.Message;
+            problem = new FileProblem(SaveStoreError.Damaged, $"the file is damaged ({e.Message})", e);
             return FileState.Damaged;
+        }
+    }
+
+    /// <summary>
+    /// Reads every name and text in the tree, so a duplicate key, a bad escape or a lone surrogate shows
+    /// here; throws <see cref="InvalidOperationException"/> or <see cref="ArgumentException"/> on one.
+    /// </summary>
+    private static void CheckText(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject obj:
+                foreach (KeyValuePair<string, JsonNode?> property in obj)
+                {
+                    if (MessageText.HasLoneSurrogate(property.Key)) throw new InvalidOperationException("a name holds a lone surrogate");
+                    CheckText(property.Value);
+                }
+                break;
+            case JsonArray array:
+                foreach (JsonNode? item in array) CheckText(item);
+                break;
+            case JsonValue value when value.GetValueKind() == JsonValueKind.String:
+                if (MessageText.HasLoneSurrogate(value.GetValue<string>())) throw new InvalidOperationException("a text holds a lone surrogate");
+                break;
         }
     }
 
     private JsonObject LoadForUpdate(string relative, string full)
     {
-        switch (LoadDocument(full, out JsonObject? document, out string problem, out _))
+        FileState state = LoadDocument(full, out JsonObject? document, out FileProblem problem);
+        switch (state)
         {
             case FileState.Sound:
                 return document!;
             case FileState.Missing:
                 return new JsonObject();
+            case FileState.NotRegularFile:
+                // A folder or a pipe in the file's place is someone's on purpose; nothing is moved.
+                throw new SaveStoreException(problem.Error, relative, null, $"Cannot write save file '{relative}': {problem.Description}.");
         }
 
-        // Nothing in a damaged file can be kept, but it is not ours to destroy: set it aside for
-        // whoever wants to look at it, and start the file afresh so the game can save again.
-        string aside = full + ".damaged";
+        // Nothing in a damaged or oversized file can be kept, but it is not ours to destroy: set it
+        // aside for whoever wants to look at it, and start the file afresh so the game can save again.
+        string aside = FreeAsideName(full);
         try
         {
             File.Move(full, aside, overwrite: true);
@@ -141,10 +201,24 @@ public sealed partial class SaveStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new SaveStoreException(SaveStoreError.WriteFailed, relative, null,
-                $"Cannot write save file '{relative}': it is damaged ({problem}) and cannot be moved aside: {e.Message}", e);
+                $"Cannot write save file '{relative}': {problem.Description} and cannot be moved aside: {e.Message}", e);
         }
-        _warn?.Invoke($"Save file '{relative}' was damaged ({problem}); kept it as '{relative}.damaged' and started it afresh.");
+        string asideRelative = relative + aside[full.Length..];
+        _warn?.Invoke($"Save file '{relative}': {problem.Description}; kept it as '{asideRelative}' and started it afresh.");
         return new JsonObject();
+    }
+
+    // "name.damaged", or the first of "name.damaged-2" ... that is free, so no earlier kept copy is lost.
+    private static string FreeAsideName(string full)
+    {
+        string first = full + ".damaged";
+        if (FileKind.Of(first, followLinks: false) == PathKind.Missing) return first;
+        for (int i = 2; i <= AsideNames; i++)
+        {
+            string next = first + "-" + i;
+            if (FileKind.Of(next, followLinks: false) == PathKind.Missing) return next;
+        }
+        return first;
     }
 
     private void WriteAtomically(string relative, string full, JsonObject document)
@@ -154,7 +228,10 @@ public sealed partial class SaveStore
         try
         {
             Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A temporary file left by an interrupted save goes first; the new one must be made afresh
+            // (never opened through whatever has that name now, such as a link planted there).
+            File.Delete(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 using (var writer = new Utf8JsonWriter(stream, WriterOptions))
                 {
@@ -164,14 +241,24 @@ public sealed partial class SaveStore
                 // On disk before the rename, or a power cut could leave the new name on empty data.
                 stream.Flush(flushToDisk: true);
             }
-            BeforeReplace?.Invoke(temp);
+        }
+        catch (Exception e)
+        {
+            TryDelete(temp);
+            if (e is IOException or UnauthorizedAccessException)
+                throw new SaveStoreException(SaveStoreError.WriteFailed, relative, null, $"Cannot write save file '{relative}': {e.Message}", e);
+            throw;
+        }
+
+        BeforeReplace?.Invoke(temp);
+        try
+        {
             File.Move(temp, full, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(temp);
-            throw new SaveStoreException(SaveStoreError.WriteFailed, relative, null,
-                $"Cannot write save file '{relative}': {e.Message}", e);
+            throw new SaveStoreException(SaveStoreError.WriteFailed, relative, null, $"Cannot write save file '{relative}': {e.Message}", e);
         }
     }
 
@@ -183,7 +270,7 @@ public sealed partial class SaveStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A stale temporary file is harmless: the next write replaces it.
+            // A stale temporary file is harmless: the next write removes it.
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Driftwood.Platform.Common;
 using Driftwood.Platform.Scene;
 
 namespace Driftwood.Platform.Persistence;
@@ -8,9 +9,11 @@ namespace Driftwood.Platform.Persistence;
 /// directory). Each file is an indented JSON object of typed entries, e.g.
 /// <c>{"gold": {"type": "int", "value": 120}}</c>; putting a key rewrites the whole file through a
 /// temporary file and a rename, so a crash mid-save leaves the previous file whole. Paths are
-/// relative to the root and can never leave it. Reads of absent or damaged data fail with a
-/// <see cref="SaveStoreException"/> naming key and file, or fall back quietly through
-/// <see cref="GetOr{T}"/>. A scene object is stored as its components' plain fields and restored onto
+/// relative to the root and can never leave it, not even through a link planted in the folder (every
+/// link on the way is followed, and a path that ends up outside is refused). Only plain files of at
+/// most <see cref="MaxFileBytes"/> are read. Reads of absent, damaged or refused data fail with a
+/// <see cref="SaveStoreException"/> naming key and file and saying which it is, or fall back through
+/// <see cref="GetOr{T}"/>; a damaged file is kept aside by the next put, which starts it afresh. A scene object is stored as its components' plain fields and restored onto
 /// the same object (see <see cref="SaveObjectCodec"/>). Main thread only: nothing here locks.
 /// </summary>
 public sealed partial class SaveStore
@@ -104,14 +107,18 @@ public sealed partial class SaveStore
         return value;
     }
 
-    /// <summary>The value stored under <paramref name="key"/>, or <paramref name="fallback"/> when the file or key is missing (silently) or damaged or of another type (with one warning).</summary>
+    /// <summary>
+    /// The value stored under <paramref name="key"/>, or <paramref name="fallback"/> when the file or key
+    /// is missing (silently), or the file or entry cannot serve: damaged, of another type, too large, no
+    /// file, or refused (with one warning).
+    /// </summary>
     public T GetOr<T>(string key, string filePath, T fallback)
     {
         string tag = SaveValueCodec.TagOf<T>();
         string relative = SavePath.Normalize(filePath, isFile: true, nameof(filePath));
         ReadFailure failure = TryReadValue(key, relative, tag, out T value);
         if (failure.Exception is null) return value;
-        if (failure.Exception.Error is SaveStoreError.Damaged or SaveStoreError.WrongType)
+        if (failure.Exception.Error is not (SaveStoreError.FileMissing or SaveStoreError.KeyMissing))
             WarnOnce(failure.WholeFile ? relative : relative + "\n" + key, failure.WarningText);
         return fallback;
     }
@@ -122,9 +129,10 @@ public sealed partial class SaveStore
     /// <summary>Removes the folder with everything in it; does nothing when it does not exist.</summary>
     public void DeleteFolder(string folderPath)
     {
-        string full = FolderFullPath(folderPath);
-        if (!Directory.Exists(full)) return;
         string relative = SavePath.Normalize(folderPath, isFile: false, nameof(folderPath));
+        if (!TryLocate(relative, out string full, out FileProblem refused))
+            throw new SaveStoreException(refused.Error, relative, null, $"Cannot delete save folder '{relative}': {refused.Description}.", refused.Inner);
+        if (!Directory.Exists(full)) return;
         try
         {
             Directory.Delete(full, recursive: true);
@@ -144,8 +152,17 @@ public sealed partial class SaveStore
     private void PutEntry(string key, string tag, JsonNode value, string filePath)
     {
         CheckKey(key);
+        try
+        {
+            CheckText(value);
+        }
+        catch (InvalidOperationException)
+        {
+            throw new ArgumentException($"The value for {MessageText.Quote(key)} holds text that is not valid Unicode (a lone surrogate); no file could hold it.", nameof(value));
+        }
         string relative = SavePath.Normalize(filePath, isFile: true, nameof(filePath));
-        string full = SavePath.Combine(_rootWithSeparator, relative, filePath, nameof(filePath));
+        if (!TryLocate(relative, out string full, out FileProblem refused))
+            throw new SaveStoreException(refused.Error, relative, key, $"Cannot write save file '{relative}': {refused.Description}.", refused.Inner);
         JsonObject document = LoadForUpdate(relative, full);
         document[key] = new JsonObject { ["type"] = tag, ["value"] = value };
         WriteAtomically(relative, full, document);
@@ -166,6 +183,8 @@ public sealed partial class SaveStore
     private static void CheckKey(string key)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
+        if (MessageText.HasLoneSurrogate(key))
+            throw new ArgumentException($"The key {MessageText.Quote(key)} is not valid Unicode (it holds a lone surrogate).", nameof(key));
     }
 
     private void WarnOnce(string id, string text)

@@ -12,8 +12,17 @@ public enum SaveStoreError
     /// <summary>The entry holds a value of another type than the one asked for.</summary>
     WrongType,
 
-    /// <summary>The file or the entry cannot be read: bad JSON, a truncated write, a value of the wrong shape, or an I/O error.</summary>
+    /// <summary>The file or the entry cannot be read: bad JSON or text, a truncated write, a value of the wrong shape, or an I/O error.</summary>
     Damaged,
+
+    /// <summary>The path is refused as it lies on disk: a link on it leads out of the store's folder, or links loop.</summary>
+    RefusedPath,
+
+    /// <summary>The file is larger than a save file can be (<see cref="SaveStore.MaxFileBytes"/>).</summary>
+    TooLarge,
+
+    /// <summary>The path names a folder, a device, a named pipe or a socket rather than a file.</summary>
+    NotRegularFile,
 
     /// <summary>Writing or deleting on disk failed.</summary>
     WriteFailed,

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Driftwood.Platform.Files;
+using Driftwood.Platform.Tests.Support;
 
 namespace Driftwood.Platform.Tests.Files;
 
@@ -18,8 +18,7 @@ public sealed class RegularFileReaderTests : IDisposable
         File.CreateSymbolicLink(Path.Combine(_folder, "to-zero"), "/dev/zero");
         File.CreateSymbolicLink(Path.Combine(_folder, "loop"), Path.Combine(_folder, "loop"));
         Directory.CreateDirectory(Path.Combine(_folder, "folder"));
-        using var mkfifo = Process.Start(new ProcessStartInfo("mkfifo", [Path.Combine(_folder, "pipe")]) { UseShellExecute = false })!;
-        mkfifo.WaitForExit();
+        NamedPipe.Make(Path.Combine(_folder, "pipe"));
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);

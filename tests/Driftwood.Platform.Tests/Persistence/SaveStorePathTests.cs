@@ -37,6 +37,8 @@ public sealed class SaveStorePathTests : IDisposable
         ".",
         "./",
         "//",
+        "CharacterData/" + new string('n', 241) + ".kvf",
+        new string('\u00e9', 121) + "/skipper.kvf",   // 242 bytes in UTF-8
     };
 
     [Theory]
