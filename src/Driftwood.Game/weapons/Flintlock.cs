@@ -199,6 +199,8 @@ public sealed class Flintlock : Component
     // once the object is gone (a target may take itself away) the rest is skipped.
     private void DamageTarget(SceneObject target)
     {
+        if (target.GetComponent<Barrel>() is { } barrel) barrel.TakeDamage(damage);
+        if (!target.IsAlive) return;
         if (target.GetComponent<Crate>() is { } crate) crate.TakeDamage(damage);
         if (!target.IsAlive) return;
         if (target.GetComponent<TreasureChest>() is { } chest) chest.TakeDamage(damage);

@@ -95,4 +95,21 @@ public class PistolContentTests
         Assert.True(puff.ParticleCount > 0, "the puff bursts where the shot landed");
         Assert.InRange(gun.dot!.Transform.LocalScale.X, 11f / 18f, 12f / 18f);
     }
+
+    [Fact]
+    public void AShotIntoASharkOfTheDaySceneHurtsItAndSendsItBack()
+    {
+        var world = Scene(SceneIndex.Day);
+        var gun = Pistol(world);
+        var muzzle = gun.muzzleBreak!.Transform;
+        var template = SharkTemplates.Build(world.Engine).Basic;
+        var shark = world.Engine.Clone(template, muzzle.Position + muzzle.Forward * 10f, muzzle.Rotation * Quat.CreateFromAxisAngle(Vec3.UnitY, MathF.PI / 2f));
+        world.Step();
+
+        gun.Shoot();
+        var stats = shark.GetComponent<AIStats>()!;
+        Assert.Equal(stats.maxHealth - gun.damage, stats.currentHealth);
+        Assert.True(shark.GetComponent<AIController>()!.fallBack);
+        Assert.True(SoundFXManager.instance!.sounds.First(s => s.name == SoundNames.SharkHit).source!.IsPlaying);
+    }
 }

@@ -361,38 +361,46 @@ public class FlintlockTests
     // The health each kind keeps, read back after the shot.
     private static float HealthOf(SceneObject target, string kind) => kind switch
     {
+        "barrel" => target.GetComponent<Barrel>()!.currentHealth,
         "crate" => target.GetComponent<Crate>()!.currentHealth,
         "chest" => target.GetComponent<TreasureChest>()!.currentHealth,
         _ => target.GetComponent<AIStats>()!.currentHealth,
     };
 
     [Theory]
+    [InlineData("barrel", 10f, 8f)]
     [InlineData("crate", 10f, 8f)]
     [InlineData("crate", 2f, 0f)]
     [InlineData("chest", 10f, 8f)]
     [InlineData("shark", 10f, 8f)]
     [InlineData("shark", 2f, 0f)]
-    public void TheHitObjectTakesTheDamageAndASharkCriesOutAndFallsBack(string kind, float health, float left)
+    [InlineData("barrel crate chest shark", 10f, 8f)]
+    public void EachKindOfTargetOnTheHitObjectTakesTheDamageAndASharkCriesOutAndFallsBack(string kinds, float health, float left)
     {
         SceneObject target = null!;
         SoundFXManager sounds = null!;
+        var each = kinds.Split(' ');
         var r = Build(scene: e =>
         {
             sounds = SharkHitSound(e);
-            target = Wall(e, 8f, body: true, name: kind);
-            switch (kind)
+            target = Wall(e, 8f, body: true, name: "Target");
+            foreach (var kind in each)
             {
-                case "crate": target.AddComponent<Crate>().maxHealth = health; break;
-                case "chest": target.AddComponent<TreasureChest>().maxHealth = health; break;
-                default:
-                    target.AddComponent<AIStats>().maxHealth = health;
-                    target.AddComponent<AIController>();
-                    break;
+                switch (kind)
+                {
+                    case "barrel": target.AddComponent<Barrel>().maxHealth = health; break;
+                    case "crate": target.AddComponent<Crate>().maxHealth = health; break;
+                    case "chest": target.AddComponent<TreasureChest>().maxHealth = health; break;
+                    default:
+                        target.AddComponent<AIStats>().maxHealth = health;
+                        target.AddComponent<AIController>();
+                        break;
+                }
             }
         });
         r.gun.Shoot();
-        Assert.Equal(left, HealthOf(target, kind));
-        bool shark = kind == "shark";
+        Assert.All(each, kind => Assert.Equal(left, HealthOf(target, kind)));
+        bool shark = each.Contains("shark");
         Assert.Equal(shark, sounds.sounds[0].source!.IsPlaying);
         if (shark)
         {
@@ -400,11 +408,11 @@ public class FlintlockTests
             Assert.True(controller.fallBack);
             Assert.Equal(left <= 0f, controller.isDead);
         }
-        if (kind == "crate") Assert.Equal(left <= 0f, target.GetComponent<Crate>()!.isDead);
+        if (each.Contains("crate")) Assert.Equal(left <= 0f, target.GetComponent<Crate>()!.isDead);
 
         // Damaged first, then pushed into its surface (a broken crate has no collider left to carry it).
         r.world.Step();
-        bool broken = kind == "crate" && left <= 0f;
+        bool broken = each.Contains("crate") && left <= 0f;
         if (!broken) Assert.True(target.GetComponent<Rigidbody>()!.Velocity.Z > 0f);
     }
 
