@@ -8,7 +8,7 @@ namespace Driftwood.Game;
 /// </summary>
 public sealed class PlayerStats : Component
 {
-    /// <summary>Gold coins held; the Parts that add gold keep it at most <see cref="maxGold"/>.</summary>
+    /// <summary>Gold coins held; whatever pays gold in keeps it at most <see cref="maxGold"/>.</summary>
     public int gold;
 
     /// <summary>Cap of <see cref="gold"/>; the storage upgrade raises it.</summary>

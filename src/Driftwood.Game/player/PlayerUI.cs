@@ -56,6 +56,10 @@ public sealed class PlayerUI : Component
         Show(arrow, false);
     }
 
+    // Switching the raft off ends a hurt flash's routine before it hides the overlay (every scene load
+    // does, to place the raft), so the display comes back without it.
+    protected override void OnEnable() => Show(hurt?.Owner, false);
+
     protected override void Update() => DisplayHUD();
 
     /// <summary>Redraws the texts and the hearts.</summary>

@@ -168,4 +168,25 @@ public class DaySceneTests
         }
         Assert.Equal("", Problems(world));
     }
+
+    // The flash's routine runs on the raft, which every load switches off and on again to place it;
+    // a load in the middle of the flash ends the routine before it hides the overlay.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ASceneChangeDuringTheHurtFlashLeavesTheHurtOverlayHidden(int nextScene)
+    {
+        var world = Day();
+        world.Step(2);
+        var raft = MovementController.instance!;
+        var hud = raft.GetComponent<PlayerUI>()!;
+        raft.GetComponent<RaftController>()!.StartRoutine(hud.PlayerHurt());
+        world.StepSeconds(0.5f);
+        Assert.True(hud.hurt!.Owner.ActiveSelf);
+
+        world.Engine.Scenes.LoadAsync(nextScene);
+        world.StepSeconds(3f);
+        Assert.False(hud.hurt.Owner.ActiveSelf);
+    }
 }
