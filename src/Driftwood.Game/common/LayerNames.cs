@@ -14,6 +14,11 @@ public static class LayerNames
     /// <summary>What only the minimap's camera draws.</summary>
     public const string Minimap = "Minimap";
     public const int MinimapLayer = 10;
+    /// <summary>Markers that the map shows at both sizes (the raft, the ship, the shop, sharks); never drawn by the player's view.</summary>
+    public const string MapBlip = "MapBlip";
+    public const int MapBlipLayer = 11;
+    /// <summary>The layers only the map camera draws: the markers of both sizes and the layers the full-size map adds.</summary>
+    public const int MapOnlyMask = (1 << FullSizeBlipLayer) | (1 << MinimapLayer) | (1 << MapBlipLayer) | (1 << (FullSizeBlipLayer + 3));
     /// <summary>The layer that ray casts pass through (aiming aids, effects).</summary>
     public const int IgnoreRaycastLayer = Driftwood.Platform.Scene.Layers.IgnoreRaycast;
     /// <summary>What the pistol's shot and its aiming ray can hit: every layer but the one ray casts pass through.</summary>
@@ -25,5 +30,6 @@ public static class LayerNames
         engine.Layers.Name(GroundLayer, Ground);
         engine.Layers.Name(FullSizeBlipLayer, FullSizeBlip);
         engine.Layers.Name(MinimapLayer, Minimap);
+        engine.Layers.Name(MapBlipLayer, MapBlip);
     }
 }

@@ -7,19 +7,23 @@ namespace Driftwood.Game.Content;
 
 /// <summary>
 /// Builds a scene's sky and light: the sun (child "Sun", the main light) and the moon (child
-/// "Moon"), both directional and set at mirrored pitches so that turning them together about x
-/// sets one as the other rises, and the scene's ambient light, fog and sky material. By day the
-/// sun stands high behind a raft sailing north, warm and bright, and the haze swallows islands at
-/// about 600 m; by night the sun is down and dark, a dim blue moon lights the sea, and the fog
-/// closes in.
+/// "Moon"), both directional, the moon opposite the sun so that it rises as the sun sets, turned
+/// together by the day-night cycle; and the scene's ambient light, fog and sky material. By day
+/// the sun stands high behind a raft sailing north, warm and bright, and the haze swallows islands
+/// at about 600 m; the sun sets about nine minutes in and the night lasts some eleven. By night the
+/// sun is down and dark, a dim blue moon lights the sea, the fog closes in, and the sky turns so
+/// slowly that the night outlasts a voyage.
 /// </summary>
 public static class SkyAndLights
 {
     /// <summary>The sun's Euler angles by day: a high afternoon sun coming from behind and to the right of +z.</summary>
     public static readonly Vec3 DaySunAngles = new(50f, -30f, 0f);
 
-    /// <summary>The sun's Euler angles by night: below the horizon, inside the night band of the day-night cycle.</summary>
-    public static readonly Vec3 NightSunAngles = new(300f, -30f, 0f);
+    /// <summary>The sun's Euler angles by night: just past sunset, at the start of the day-night cycle's night band.</summary>
+    public static readonly Vec3 NightSunAngles = new(200f, -30f, 0f);
+
+    /// <summary>How fast the sky turns, in degrees a second: a day and a night in 24 minutes; by night a third of that.</summary>
+    public const float DayLightSpeed = 0.25f, NightLightSpeed = 0.08f;
 
     /// <summary>The sky's "_Exposure" by day.</summary>
     public const float DayExposure = 1.3f;
@@ -71,11 +75,15 @@ public static class SkyAndLights
         sunLight.Intensity = night ? 0f : 1f;
 
         var moon = engine.CreateObject("Moon", root.Transform);
-        moon.Transform.LocalRotation = Euler.ToQuat(-sunAngles.X, sunAngles.Y, sunAngles.Z);
+        moon.Transform.LocalRotation = Euler.ToQuat(sunAngles.X + 180f, sunAngles.Y, sunAngles.Z);
         var moonLight = moon.AddComponent<Light>();
         moonLight.Type = LightType.Directional;
         moonLight.Color = MoonColor;
-        moonLight.Intensity = night ? 0.45f : 0.12f;
+        moonLight.Intensity = night ? 0.45f : 0.25f;
+
+        var cycle = root.AddComponent<DayNightCycle>();
+        cycle.moonStar = new[] { sunLight, moonLight };
+        cycle.lightSpeed = night ? NightLightSpeed : DayLightSpeed;
 
         var settings = RenderSettings.Of(engine);
         settings.Fog = true;

@@ -29,6 +29,9 @@ public static class WorldLayout
     /// <summary>The shop's mooring: the jetty and its zone, near the start.</summary>
     public static readonly Vec3 ShopMooring = new(45f, 0f, 70f);
 
+    /// <summary>The player's base: its first two levels stand here, on stilts in the water left of the start.</summary>
+    public static readonly Vec3 BaseSite = new(-45f, 0f, 35f);
+
     /// <summary>Candidate ship placements, far out.</summary>
     public static readonly Vec3[] ShipSpawnPoints =
     {

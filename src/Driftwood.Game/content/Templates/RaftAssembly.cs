@@ -122,6 +122,8 @@ public static class RaftAssembly
         camera.FieldOfView = 70f;
         camera.NearClipPlane = 0.05f;
         camera.FarClipPlane = 2600f;
+        // The map's markers float above the sea for the map camera alone.
+        camera.CullingMask = ~LayerNames.MapOnlyMask;
         head.AddComponent<AudioListener>();
         head.AddComponent<ScreenFade>();
 

@@ -131,6 +131,9 @@ public sealed record ShopWindow(
             int index = first + slot;
             float x = (slot % 2 == 0 ? -1f : 1f) * (UpgradeWidth + UpgradeGap) * 0.5f;
             float y = 50f + (slot / 2) * (UpgradeHeight + 18f);
+            // Behind the button, shown once the shop hides the button of an upgrade that is owned.
+            var owned = WindowStyle.AddPanel(page, "Owned" + index, UiPlacement.At(0.5f, 0f, x, y, UpgradeWidth, UpgradeHeight));
+            WindowStyle.AddBody(owned, "Text", UpgradeTitles[index] + "\nOwned", UiPlacement.Fill(), size: 30f, color: WindowStyle.MutedColor);
             var button = WindowStyle.AddButton(page, "Upgrade" + index, UpgradeTitles[index], UiPlacement.At(0.5f, 0f, x, y, UpgradeWidth, UpgradeHeight));
             var label = WindowStyle.LabelOf(button);
             label.FontSize = 30f;

@@ -1,0 +1,49 @@
+using Driftwood.Platform;
+using Driftwood.Platform.Scene;
+
+namespace Driftwood.Game.Content;
+
+/// <summary>
+/// The ship that ends the voyage, as the template the ship spawn clones: the model at twice its
+/// size, so it towers over the raft, its "EndGame" volume around the hull with room to come
+/// alongside, and its gold star on the map.
+/// </summary>
+public static class ShipTemplate
+{
+    /// <summary>The ship model's scale.</summary>
+    public const float Scale = 2f;
+
+    /// <summary>The size of the "EndGame" volume, in the scaled ship's metres.</summary>
+    public static readonly Vec3 GoalSize = new(40f, 14f, 64f);
+
+    /// <summary>Builds the template.</summary>
+    public static SceneObject Build(Engine engine)
+    {
+        var template = engine.CreateTemplate("Ship");
+        ShipModel.Build(engine, template.Transform);
+        template.Transform.LocalScale = new Vec3(Scale);
+        var zone = SeaWorld.Zone(engine, template.Transform, "EndGameZone", GameTags.EndGame, Vec3.Zero, GoalSize / Scale);
+        zone.Transform.LocalPosition = new Vec3(0f, 1f, 0f);
+        MapMarkers.Add(engine, template, MapMarker.Ship);
+        return template;
+    }
+
+    /// <summary>The scene's "ShipSpawnPoints": the spawn points far out at sea and where the placed ship goes.</summary>
+    public static ShipSpawn BuildSpawnPoints(Engine engine)
+    {
+        var host = engine.CreateObject(ObjectNames.ShipSpawnPoints);
+        var spawn = host.AddComponent<ShipSpawn>();
+        var points = new Transform[WorldLayout.ShipSpawnPoints.Length];
+        for (int i = 0; i < points.Length; i++)
+        {
+            var at = WorldLayout.ShipSpawnPoints[i];
+            points[i] = engine.CreateObject("ShipSpawn" + i, host.Transform).Transform;
+            // Each ship lies broadside on to the middle of the map, easy to see coming in.
+            points[i].SetPositionAndRotation(at, Driftwood.Platform.Common.Euler.ToQuat(0f, MathF.Atan2(at.X, at.Z) * 180f / MathF.PI + 90f, 0f));
+        }
+        spawn.shipSpawnPoints = points;
+        spawn.ship = Build(engine);
+        spawn.spawnKeeper = engine.CreateObject("ShipKeeper");
+        return spawn;
+    }
+}
