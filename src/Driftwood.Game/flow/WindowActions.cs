@@ -15,10 +15,11 @@ public sealed class WindowActions : Component
     /// <summary>Hides the windows and loads the night scene.</summary>
     public void SailByNight() => Sail(SceneIndex.Night);
 
-    /// <summary>Back to the main menu, running.</summary>
+    /// <summary>Back to the main menu, running, with the map small again.</summary>
     public void MainMenu()
     {
         Engine.FindObjectOfType<GameController>()?.Unpause();
+        MinimapController.instance?.ContractMap();
         Time.TimeScale = 1f;
         Engine.Scenes.LoadAsync(SceneIndex.MainMenu);
     }
@@ -31,10 +32,19 @@ public sealed class WindowActions : Component
         Engine.FindObjectOfType<UIController>()?.SwitchWindow(null);
     }
 
-    /// <summary>Closes the pause menu and runs the game again.</summary>
+    /// <summary>Sails the same scene again from its start, running (after a lost raft or a won voyage).</summary>
+    public void PlayAgain()
+    {
+        Engine.FindObjectOfType<GameController>()?.Unpause();
+        Engine.FindObjectOfType<UIController>()?.SwitchWindow(null);
+        Engine.Scenes.LoadAsync(Engine.Scenes.ActiveBuildIndex);
+    }
+
+    /// <summary>Closes the pause menu (or the start window) and runs the game again, with the map small.</summary>
     public void Resume()
     {
         Engine.FindObjectOfType<GameController>()?.Unpause();
+        MinimapController.instance?.ContractMap();
         Engine.FindObjectOfType<UIController>()?.SwitchWindow(null);
     }
 

@@ -97,10 +97,32 @@ public sealed class Shop : Component
         gunMaterial = Engine.Find(ObjectNames.Flintlock)?.GetComponent<MeshRenderer>();
         WriteCounts();
         upgradeManager = Engine.FindObjectOfType<UpgradeManager>();
+        LockToFirstTier();
+        SetActive(playerUpgradeMenu, true);
+        SetActive(shopUpgradeMenu, false);
+    }
+
+    private void LockToFirstTier()
+    {
         for (int i = 0; i < upgradeMenu.Length; i++) SetInteractable(i, false);
         SetInteractable(Sail, true);
         SetInteractable(Rudder, true);
         SetInteractable(Base1, true);
+    }
+
+    /// <summary>
+    /// Puts the window back as a fresh shop shows it, for a new game whose flags were cleared: every
+    /// upgrade's button back, only the first tier open, the first page shown. Without it a second
+    /// voyage of the same run would find the buttons of the first voyage's purchases gone for good.
+    /// </summary>
+    public void ResetWindow()
+    {
+        for (int i = 0; i < upgradeMenu.Length; i++)
+        {
+            if (upgradeMenu[i] is { IsAlive: true } button) button.Owner.SetActive(true);
+        }
+        LockToFirstTier();
+        selection = false;
         SetActive(playerUpgradeMenu, true);
         SetActive(shopUpgradeMenu, false);
     }

@@ -18,7 +18,6 @@ public class AuthoredNamesTests
     [
         "tag " + GameTags.PropSpawn, "tag " + GameTags.PickUpSpawn,
         "tag " + GameTags.GoldGun, "tag " + GameTags.Objective01, "tag " + GameTags.Objective04, "tag " + GameTags.Objective06,
-        "object " + ObjectNames.ShipSpawnPoints, "object " + ObjectNames.PropsKeeper,
         "object " + ObjectNames.Objectives, "object " + ObjectNames.RaftPrefab, "object " + ObjectNames.MainMenuChest,
         "object " + ObjectNames.Timer, "object " + ObjectNames.NewGameText,
     ];

@@ -152,6 +152,24 @@ public class ShopTests
         Assert.Equal((true, false), (f.Shop.playerUpgradeMenu.ActiveSelf, f.Shop.shopUpgradeMenu.ActiveSelf));
     }
 
+    [Fact]
+    public void ANewGamesShopWindowHasEveryButtonBackWithOnlyTheFirstTierOpen()
+    {
+        var f = new ShopFixture();
+        foreach (int index in new[] { 4, 5, 0 })
+        {
+            f.Fund();
+            ShopFixture.Buy[index](f.Shop);
+        }
+        f.Shop.SwitchUpgradeWindow();
+        Assert.Equal("x+++xx++", f.Buttons());
+
+        Array.Clear(f.Shop.upgrades);
+        f.Shop.ResetWindow();
+        Assert.Equal("++--+---", f.Buttons());
+        Assert.Equal((true, false), (f.Shop.playerUpgradeMenu!.ActiveSelf, f.Shop.shopUpgradeMenu!.ActiveSelf));
+    }
+
     // Per heart: F full, E empty, - hidden.
     private static string Hearts(Shop shop) =>
         string.Concat(shop.heart.Select(h => !h.Enabled ? "-" : h.Sprite == ShopFixture.Full ? "F" : "E"));

@@ -50,10 +50,10 @@ public static class MapMarkers
             if (Looks.TryGetValue(kind, out var look)) return look;
             look = kind switch
             {
-                MapMarker.Raft => (Arrow(26f), Flat("RaftMarker", new Rgba(1f, 1f, 1f))),
-                MapMarker.Ship => (Star(34f), Flat("ShipMarker", new Rgba(1f, 0.8f, 0.2f))),
-                MapMarker.Shop => (Disc(16f, 16), Flat("ShopMarker", new Rgba(0.3f, 0.9f, 0.4f))),
-                MapMarker.Shark => (Disc(9f, 10), Flat("SharkMarker", new Rgba(0.95f, 0.2f, 0.15f))),
+                MapMarker.Raft => (Arrow(40f), Flat("RaftMarker", new Rgba(1f, 1f, 1f))),
+                MapMarker.Ship => (Star(45f), Flat("ShipMarker", new Rgba(1f, 0.8f, 0.2f))),
+                MapMarker.Shop => (Disc(20f, 16), Flat("ShopMarker", new Rgba(0.3f, 0.9f, 0.4f))),
+                MapMarker.Shark => (Disc(10f, 10), Flat("SharkMarker", new Rgba(0.95f, 0.2f, 0.15f))),
                 _ => (Disc(8f, 8), Flat("LootMarker", new Rgba(1f, 0.9f, 0.3f))),
             };
             Looks[kind] = look;

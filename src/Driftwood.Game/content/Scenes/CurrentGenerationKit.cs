@@ -26,7 +26,8 @@ public static class CurrentGenerationKit
 
         var game = engine.CreateObject("GameController");
         var controller = game.AddComponent<GameController>();
-        game.AddComponent<Shop>();
+        var shop = game.AddComponent<Shop>();
+        BaseTemplates.Build(engine, game.AddComponent<UpgradeManager>());
 
         var uiRoot = engine.CreateObject("UI");
         var ui = uiRoot.AddComponent<UIController>();
@@ -34,8 +35,29 @@ public static class CurrentGenerationKit
         var windows = GameWindows.Build(engine, uiRoot.Transform);
         ui.UI = windows.Windows;
         foreach (var window in windows.Windows) window.SetActive(false);
+        var pistol = raft.Raft.GetComponentInChildren<Flintlock>()?.GetComponent<Driftwood.Platform.Rendering.MeshRenderer>();
+        ShopOffers.Wire(shop, windows.Shop, raft.Raft.GetComponent<PlayerStats>()!, raft.Model.Look, PistolModel.CreateGoldMaterial());
+        var map = MinimapHud.Build(engine, raft.Raft, uiRoot.Transform);
+        controller.miniMap = map.Map;
+        controller.miniMapCanvas = map.Canvas;
+        controller.saveButton = windows.Pause.Save;
+        controller.screenFade = raft.Raft.GetComponentInChildren<Driftwood.Platform.Headset.ScreenFade>();
+        controller.raftDamage = raft.Raft.GetComponent<RaftDamageState>();
+        controller.standardPistol = pistol?.SharedMaterial;
+        BindNewGame(windows, controller, shop);
         BindActions(windows, uiRoot.AddComponent<WindowActions>());
         uiRoot.AddComponent<HiddenInMainMenu>().elements = new[] { raft.Hud.Canvas.Owner, raft.Hud.AimDot.Owner };
+    }
+
+    // Every new voyage, from the menu or after the raft is lost or the ship reached, starts from a new
+    // game's stats and a fresh shop; these run before the buttons' scene change.
+    private static void BindNewGame(GameWindowSet windows, GameController controller, Shop shop)
+    {
+        foreach (var voyage in new[] { windows.MainMenu.SailDay, windows.MainMenu.SailNight, windows.Death.PlayAgain, windows.Win.PlayAgain })
+        {
+            voyage.OnClick.AddListener(controller.ResetStats);
+            voyage.OnClick.AddListener(shop.ResetWindow);
+        }
     }
 
     // The windows' controls that run an action (the windows already play the button sounds).
@@ -46,6 +68,10 @@ public static class CurrentGenerationKit
         windows.MainMenu.Quit.OnClick.AddListener(actions.Quit);
         windows.Shop.Leave.OnClick.AddListener(actions.LeaveShop);
         windows.Pause.Resume.OnClick.AddListener(actions.Resume);
+        windows.StartDay.Start.OnClick.AddListener(actions.Resume);
+        windows.StartNight.Start.OnClick.AddListener(actions.Resume);
+        windows.Death.PlayAgain.OnClick.AddListener(actions.PlayAgain);
+        windows.Win.PlayAgain.OnClick.AddListener(actions.PlayAgain);
         foreach (var mainMenu in new[] { windows.Pause.MainMenu, windows.StartDay.MainMenu, windows.StartNight.MainMenu, windows.Death.MainMenu, windows.Win.MainMenu })
             mainMenu.OnClick.AddListener(actions.MainMenu);
     }

@@ -26,8 +26,9 @@ public static class GameScenes
 
     private static void BuildMainMenu(Engine engine)
     {
-        SeaWorld.Build(engine, night: false);
+        var sea = SeaWorld.Build(engine, night: false);
         CurrentGenerationKit.Kit.AddTo(engine);
+        LinkSea(engine, sea);
         SharkWaters.RunDifficulty(engine);
         Placement(engine, menu: MenuRaft, day: MenuRaft, dayYaw: MenuRaftYaw, night: MenuRaft);
         engine.CreateObject("MenuStart").AddComponent<ShowWindowOnStart>().windowName = WindowNames.MainMenu;
@@ -35,8 +36,9 @@ public static class GameScenes
 
     private static void BuildSailing(Engine engine, bool night)
     {
-        SeaWorld.Build(engine, night);
+        var sea = SeaWorld.Build(engine, night);
         CurrentGenerationKit.Kit.AddTo(engine);
+        LinkSea(engine, sea);
         SharkWaters.Build(engine);
         var start = night ? WorldLayout.NightStart : WorldLayout.DayStart;
         // The day anchor of the night scene is its own start too, heading included: before its first
@@ -44,11 +46,18 @@ public static class GameScenes
         Placement(engine, menu: MenuRaft, day: start, dayYaw: night ? NightYaw : DayYaw, night: WorldLayout.NightStart);
         // The pistol's impact puffs gather here, scene by scene.
         engine.CreateObject(ObjectNames.ImpactKeeper);
-        if (!night)
-        {
-            var ship = ShipModel.Build(engine, null, WorldLayout.DayShip, Euler.ToQuat(0f, 240f, 0f));
-            SeaWorld.Zone(engine, ship.Transform, "EndGameZone", GameTags.EndGame, WorldLayout.DayShip + new Vec3(0f, 2f, 0f), new Vec3(44f, 12f, 44f));
-        }
+        // The base's levels and the beacon stand here; the ship waits at its spawn points far out
+        // until the night's start or the beacon brings it.
+        engine.CreateObject(ObjectNames.PropsKeeper);
+        ShipTemplate.BuildSpawnPoints(engine);
+        MapMarkers.Add(engine, sea.Jetty, MapMarker.Shop);
+    }
+
+    // The run's game controller colours this scene's sea after the load.
+    private static void LinkSea(Engine engine, SeaWorldParts sea)
+    {
+        var controller = engine.RunWide.Get<GameController>() ?? engine.FindObjectOfType<GameController>();
+        if (controller is not null) controller.water = sea.Water;
     }
 
     /// <summary>Where the raft waits in the main menu, by the mooring with the ship's silhouette far off.</summary>

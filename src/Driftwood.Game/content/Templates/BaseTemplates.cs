@@ -33,10 +33,10 @@ public static class BaseTemplates
         manager.spawnPoint02 = Point(engine, manager, "BaseSpawn02", site, facing);
         manager.spawnPoint03 = Point(engine, manager, "BaseSpawn03", site + Vec3.Transform(Level3Offset, facing), facing);
         manager.beaconSpawn = Point(engine, manager, "BeaconSpawn", site + Vec3.Transform(BeaconOffset, facing), facing);
-        manager.level1 = Level(engine, "BaseLevel1", BaseModel.Level1(), BaseModel.HalfSide[0]);
-        manager.level2 = Level(engine, "BaseLevel2", BaseModel.Level2(), BaseModel.HalfSide[1]);
-        manager.level3 = Level(engine, "BaseLevel3", BaseModel.Level3(), BaseModel.HalfSide[2]);
-        manager.beacon = Beacon(engine);
+        manager.level1 = GameTemplates.BaseLevel1(engine);
+        manager.level2 = GameTemplates.BaseLevel2(engine);
+        manager.level3 = GameTemplates.BaseLevel3(engine);
+        manager.beacon = GameTemplates.Beacon(engine);
     }
 
     private static Transform Point(Engine engine, UpgradeManager manager, string name, Vec3 at, Quat facing)
@@ -46,9 +46,13 @@ public static class BaseTemplates
         return point;
     }
 
-    private static SceneObject Level(Engine engine, string name, Mesh mesh, float half)
+    /// <summary>Builds the template of base level <paramref name="index"/> + 1.</summary>
+    public static SceneObject Level(Engine engine, int index)
     {
+        string name = "BaseLevel" + (index + 1);
         var template = engine.CreateTemplate(name);
+        var mesh = index == 0 ? BaseModel.Level1() : index == 1 ? BaseModel.Level2() : BaseModel.Level3();
+        float half = BaseModel.HalfSide[index];
         ModelKit.AddRenderer(template, mesh, ModelKit.VertexColored(name));
         var footing = template.AddComponent<BoxCollider>();
         footing.Center = new Vec3(0f, BaseModel.DeckHeight - 2f, 0f);
@@ -56,7 +60,8 @@ public static class BaseTemplates
         return template;
     }
 
-    private static SceneObject Beacon(Engine engine)
+    /// <summary>Builds the beacon's template.</summary>
+    public static SceneObject Beacon(Engine engine)
     {
         var template = engine.CreateTemplate("Beacon");
         ModelKit.AddRenderer(template, BaseModel.Beacon(), ModelKit.VertexColored("Beacon"));

@@ -13,4 +13,19 @@ public static class GameTemplates
 {
     /// <summary>The puff the pistol leaves where a shot lands.</summary>
     public static SceneObject ImpactEffect(Engine engine) => engine.Templates.Get(nameof(ImpactEffect), Content.ImpactEffect.Build);
+
+    /// <summary>The ship that ends the voyage, which the ship spawn places.</summary>
+    public static SceneObject Ship(Engine engine) => engine.Templates.Get(nameof(Ship), ShipTemplate.Build);
+
+    /// <summary>The base's three levels and the beacon, which the base upgrades place.</summary>
+    public static SceneObject BaseLevel1(Engine engine) => engine.Templates.Get(nameof(BaseLevel1), e => BaseTemplates.Level(e, 0));
+
+    /// <inheritdoc cref="BaseLevel1"/>
+    public static SceneObject BaseLevel2(Engine engine) => engine.Templates.Get(nameof(BaseLevel2), e => BaseTemplates.Level(e, 1));
+
+    /// <inheritdoc cref="BaseLevel1"/>
+    public static SceneObject BaseLevel3(Engine engine) => engine.Templates.Get(nameof(BaseLevel3), e => BaseTemplates.Level(e, 2));
+
+    /// <inheritdoc cref="BaseLevel1"/>
+    public static SceneObject Beacon(Engine engine) => engine.Templates.Get(nameof(Beacon), BaseTemplates.Beacon);
 }

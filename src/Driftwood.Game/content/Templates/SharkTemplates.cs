@@ -52,6 +52,7 @@ public static class SharkTemplates
         capsule.Center = new Vec3(0f, 0f, 0.2f * scale);
 
         body.AddComponent<Animator>().Controller = SharkAnimations.Controller;
+        MapMarkers.Add(engine, template, MapMarker.Shark);
         return template;
     }
 }

@@ -42,7 +42,7 @@ public static class ShipTemplate
             points[i].SetPositionAndRotation(at, Driftwood.Platform.Common.Euler.ToQuat(0f, MathF.Atan2(at.X, at.Z) * 180f / MathF.PI + 90f, 0f));
         }
         spawn.shipSpawnPoints = points;
-        spawn.ship = Build(engine);
+        spawn.ship = GameTemplates.Ship(engine);
         spawn.spawnKeeper = engine.CreateObject("ShipKeeper");
         return spawn;
     }

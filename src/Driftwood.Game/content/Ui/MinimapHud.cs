@@ -29,8 +29,8 @@ public static class MinimapHud
     /// <summary>The small map's height above the sea, and the full-size map's.</summary>
     public const float MiniHeight = 400f, FullHeight = 500f;
 
-    /// <summary>The canvas's sort order: above the heads-up display, below every window.</summary>
-    public const int SortOrder = 12;
+    /// <summary>The canvas's sort order: below the heads-up display, whose counters stay readable over the full-size map.</summary>
+    public const int SortOrder = Hud.SortOrder - 1;
 
     /// <summary>The canvas's animator states and how long the frame takes to grow or shrink, in seconds.</summary>
     public const string ExpandState = "ExpandMap", ContractState = "ContractMap";

@@ -1,0 +1,76 @@
+using Driftwood.Game.Content;
+using Driftwood.Game.Tests.Support;
+using Driftwood.Platform.Input;
+using Driftwood.Platform.UI;
+
+namespace Driftwood.Game.Tests.Content;
+
+/// <summary>Whole voyages through the authored scenes and windows, as a player clicks through them.</summary>
+public class VoyageTests
+{
+    private static UiButton Button(GameWorld world, string path) => world.Engine.FindByPath(path)!.GetComponent<UiButton>()!;
+
+    private static void Click(GameWorld world, string path)
+    {
+        Assert.True(Button(world, path).Click(), "could not click " + path);
+        world.Step(3);
+    }
+
+    private static void Back(GameWorld world)
+    {
+        world.Controller.Tap(ControllerButton.Back);
+        world.Step(2);
+    }
+
+    [Fact]
+    public void AfterTheRaftIsLostANewVoyageFromTheMenuStartsWithFourHeartsSailsAndPauses()
+    {
+        var world = GameWorld.StartedIn(SceneIndex.MainMenu, frames: 2);
+        Click(world, "UI/MainMenuCanvas/MainPage/Panel/SailDayButton");
+        world.StartVoyage();
+        var stats = world.Engine.FindObjectOfType<PlayerStats>()!;
+        stats.gold = 300;
+        stats.currentHealth = 0;
+        world.Step(2);
+        Assert.True(world.Engine.FindByPath("UI/DeathScreen")!.ActiveSelf);
+
+        Click(world, "UI/DeathScreen/Panel/MainMenuButton");
+        Click(world, "UI/MainMenuCanvas/MainPage/Panel/SailDayButton");
+        Assert.Equal(SceneIndex.Day, world.Engine.Scenes.ActiveBuildIndex);
+        Assert.Equal((4, 4, 0), (stats.currentHealth, stats.maxHealth, stats.gold));
+        world.StartVoyage();
+        var sailing = MovementController.instance!;
+        world.Controller.Tap(ControllerButton.PadUp);
+        world.StepSeconds(1f);
+        Assert.Equal(5f, sailing.forwardSpeed);
+        Back(world);
+        Assert.True(GameController.instance!.pause);
+        Assert.True(MinimapController.instance!.fullMap);
+    }
+
+    [Fact]
+    public void TheShopsButtonsBuyTheirUpgradeAndAPausedMapGrowsOnRealTime()
+    {
+        var world = GameWorld.StartedIn(SceneIndex.Day, frames: 2);
+        world.StartVoyage();
+        var stats = world.Engine.FindObjectOfType<PlayerStats>()!;
+        stats.gold = ShopOffers.GoldCosts[Shop.Base1];
+        stats.salvage = ShopOffers.SalvageCosts[Shop.Base1];
+        var shop = world.Engine.FindObjectOfType<Shop>()!;
+        UIController.instance!.SwitchWindow(WindowNames.Shop);
+        Assert.True(world.Engine.FindByPath("UI/Shop/Panel/RaftPage/BasePageButton")!.GetComponent<UiButton>()!.Click());
+        Assert.True(shop.upgradeMenu[Shop.Base1].Click());
+        world.Step();
+        Assert.True(shop.upgrades[Shop.Base1]);
+        Assert.False(shop.upgradeMenu[Shop.Base1].Owner.ActiveSelf);
+        Assert.Equal(1, world.Engine.Find(ObjectNames.PropsKeeper)!.Transform.ChildCount);
+        Assert.Equal("BaseLevel2", world.Engine.Find(ObjectNames.PropsKeeper)!.Transform.GetChild(0).Owner.Name);
+
+        UIController.instance!.SwitchWindow(null);
+        Back(world);
+        Assert.Equal(0f, world.Engine.Time.TimeScale);
+        world.StepSeconds(1f);
+        var frame = world.Engine.FindByPath("UI/MinimapCanvas/Frame")!.GetComponent<UiRect>()!;
+        Assert.Equal(MinimapHud.Full.SizeDelta, frame.SizeDelta);
+    }
+}
