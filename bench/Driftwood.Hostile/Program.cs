@@ -1,0 +1,34 @@
+using Driftwood.Hostile;
+
+// Tries the program's outside inputs the way a careless user or an attacker would, and prints how
+// many were tried and how each ended. Every "unclean" figure should be 0.
+//   dotnet run -c Release --project bench/Driftwood.Hostile [commandline scripts saves kills] [--seed N]
+int seed = 13;
+var names = new List<string>();
+for (int i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--seed" && i + 1 < args.Length && int.TryParse(args[i + 1], out seed)) i++;
+    else if (args[i] == KillTrial.SaverMode && i + 1 < args.Length) return KillTrial.Saver(args[i + 1]);
+    else names.Add(args[i]);
+}
+
+var trials = new Dictionary<string, Func<Random, bool>>(StringComparer.OrdinalIgnoreCase)
+{
+    ["commandline"] = CommandLineTrial.Run,
+    ["scripts"] = ScriptTrial.Run,
+    ["saves"] = SaveFileTrial.Run,
+    ["kills"] = KillTrial.Run,
+};
+
+bool allClean = true;
+IEnumerable<string> chosen = names.Count > 0 ? names : trials.Keys;
+foreach (string name in chosen)
+{
+    if (!trials.TryGetValue(name, out Func<Random, bool>? run))
+    {
+        Console.Error.WriteLine($"unknown trial '{name}'; known: {string.Join(", ", trials.Keys)}");
+        return 2;
+    }
+    allClean &= run(new Random(seed));
+}
+return allClean ? 0 : 1;
