@@ -10,9 +10,9 @@ namespace Driftwood.Game.Tests.Support;
 /// </summary>
 public sealed class GameWorld
 {
-    public GameWorld(float fps = 50f, int seed = 1)
+    public GameWorld(float fps = 50f, int seed = 1, string? dataDirectory = null)
     {
-        Engine = new Engine(seed, new Log { EchoToConsole = false });
+        Engine = new Engine(seed, new Log { EchoToConsole = false }, dataDirectory);
         LayerNames.Register(Engine);
         Controller = new FakeController();
         Engine.Input.Source = Controller;
