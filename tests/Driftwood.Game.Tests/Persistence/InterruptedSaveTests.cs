@@ -13,7 +13,7 @@ namespace Driftwood.Game.Tests.Persistence;
 /// </summary>
 public class InterruptedSaveTests
 {
-    private const int Lanes = 8, KillsPerLane = 25;
+    private const int Lanes = 4, KillsPerLane = 50;
 
     private readonly ITestOutputHelper output;
 
