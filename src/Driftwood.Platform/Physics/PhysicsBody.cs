@@ -72,6 +72,18 @@ internal sealed class PhysicsBody
     /// <summary>Whether the solver's share of gravity for the coming step must be set by us (a new body, or one whose gravity changed).</summary>
     public bool GravityStale { get; set; } = true;
 
+    /// <summary>Whether a query placed the body at its object's pose since the last step (it goes back before the next one).</summary>
+    public bool ShownToQueries { get; set; }
+
+    /// <summary>The owner transform's change counter when a query last placed the body.</summary>
+    public long ShownVersion { get; set; } = -1;
+
+    /// <summary>The solver's position of the body before a query placed it.</summary>
+    public Vec3 StepPosition { get; set; }
+
+    /// <summary>The solver's orientation of the body before a query placed it.</summary>
+    public Quat StepOrientation { get; set; }
+
     /// <summary>The last damping written, so unchanged drag is not rewritten every step.</summary>
     public (float Linear, float Angular) Damping { get; set; } = (-1f, -1f);
 }

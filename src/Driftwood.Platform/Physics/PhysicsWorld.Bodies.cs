@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
     private readonly List<Collider> _reattach = new();
     private readonly List<PhysicsBody> _rebuild = new();
+    private long _shownAtStamp = -1;
 
     // ---- Registration (called from the components' enable and disable callbacks) -------------
 
@@ -379,11 +380,13 @@ public sealed partial class PhysicsWorld
     private void SyncTransforms(float dt)
     {
         if (_disposed) return;
+        _shownAtStamp = -1;
         int n = _bodies.Count;
         for (int i = 0; i < n; i++)
         {
             var b = _bodies[i];
             var t = b.Owner.Transform;
+            if (b.ShownToQueries) TakeBackFromQueries(b);
             if (t.Version == b.TransformVersion)
             {
                 // Carried in the last step and left alone since: it stops (unless set up for this step already).
@@ -431,6 +434,51 @@ public sealed partial class PhysicsWorld
             foreach (var b in _rebuild) Rebuild(b);
             _rebuild.Clear();
         }
+    }
+
+    /// <summary>
+    /// Places every body whose object the game moved since the last step at the object's pose for
+    /// ray casts and overlaps, without telling the step: before it, the body goes back to where the
+    /// solver left it, so the step carries or pushes it there as it would have (a kinematic body
+    /// still pushes what it meets). Bodies whose shapes must be rebuilt (a new scale, a moved child
+    /// collider, a new parent) wait for the step.
+    /// </summary>
+    private void ShowMovesToQueries()
+    {
+        // Queries in a row with nothing moved between them (a volley of rays) look only once.
+        long stamp = Scene.Transform.LatestStamp;
+        if (stamp == _shownAtStamp) return;
+        _shownAtStamp = stamp;
+        int n = _bodies.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = _bodies[i];
+            var t = b.Owner.Transform;
+            long version = t.Version;
+            if (version == b.TransformVersion || (b.ShownToQueries && version == b.ShownVersion)) continue;
+            b.ShownVersion = version;
+            Vec3 position = t.Position;
+            Quat rotation = t.Rotation;
+            if (!IsFinite(position) || !IsFinite(rotation) || t.LossyScale != b.BuiltScale) continue;
+            if (b.IsStatic && b.Colliders.Count > 0 && t.Parent != b.Colliders[0].TrackedParent) continue;
+            var body = b.Body;
+            if (!b.ShownToQueries)
+            {
+                b.StepPosition = body.Position;
+                b.StepOrientation = body.Orientation;
+                b.ShownToQueries = true;
+            }
+            body.Orientation = rotation;
+            body.Position = position + Vec3.Transform(b.CenterOfMass, rotation);
+        }
+    }
+
+    private static void TakeBackFromQueries(PhysicsBody b)
+    {
+        b.ShownToQueries = false;
+        var body = b.Body;
+        body.Orientation = b.StepOrientation;
+        body.Position = b.StepPosition;
     }
 
     /// <summary>Stops a carried body whose object the game left where it was.</summary>

@@ -17,8 +17,8 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Casts a ray and reports the nearest collider it hits within <paramref name="maxDistance"/> metres
     /// (exclusive). Colliders on the layer that ray casts ignore (<see cref="Layers.IgnoreRaycast"/>) are
-    /// never hit, nor colliders the ray starts inside of. Objects the game moved since the last
-    /// step are hit where that step left them, unless <see cref="AutoSyncTransforms"/> is on.
+    /// never hit, nor colliders the ray starts inside of. Objects that the game or an agent moved
+    /// since the last step are hit where they are now.
     /// </summary>
     public bool Raycast(Vec3 origin, Vec3 direction, float maxDistance, out RaycastHit hit,
         int layerMask = Layers.Everything, TriggerQuery triggers = TriggerQuery.UseGlobal)
@@ -27,7 +27,7 @@ public sealed partial class PhysicsWorld
         float length = direction.Length();
         if (_disposed || !(maxDistance > 0f) || !(length > 1e-12f) || !float.IsFinite(length) || !IsFinite(origin)) return false;
         var unit = direction / length;
-        if (AutoSyncTransforms) SyncTransforms();
+        ShowMovesToQueries();
         _queryMask = layerMask;
         _queryTriggers = HitsTriggers(triggers);
         float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
@@ -49,14 +49,15 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Fills <paramref name="results"/> (cleared first) with every collider that overlaps a sphere,
-    /// in creation order, and returns how many there are.
+    /// in creation order, and returns how many there are. Objects moved since the last step count
+    /// where they are now.
     /// </summary>
     public int OverlapSphere(Vec3 center, float radius, List<Collider> results,
         int layerMask = Layers.Everything, TriggerQuery triggers = TriggerQuery.UseGlobal)
     {
         results.Clear();
         if (_disposed || _solver is null || !(radius >= 0f) || !float.IsFinite(radius) || !IsFinite(center)) return 0;
-        if (AutoSyncTransforms) SyncTransforms();
+        ShowMovesToQueries();
         bool hitTriggers = HitsTriggers(triggers);
         _queryCandidates.Clear();
         var reach = new Vec3(radius);

@@ -63,9 +63,6 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
     }
 
-    /// <summary>Whether queries first apply the game's moves of objects since the last step (default false: they see the bodies as the last step left them).</summary>
-    public bool AutoSyncTransforms { get; set; }
-
     /// <summary>Whether ray casts and overlap queries report trigger volumes unless told otherwise (default false).</summary>
     public bool QueriesHitTriggers { get; set; }
 

@@ -50,6 +50,9 @@ public sealed class Transform
     private static long _stampCounter;
     private long _stamp = System.Threading.Interlocked.Increment(ref _stampCounter);
 
+    /// <summary>The newest stamp any transform has taken: unchanged means no transform anywhere has moved since it was read.</summary>
+    internal static long LatestStamp => System.Threading.Interlocked.Read(ref _stampCounter);
+
     /// <summary>Changes whenever this transform or any parent changes pose (the physics binding watches it).</summary>
     internal long Version
     {

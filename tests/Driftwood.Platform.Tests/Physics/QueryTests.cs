@@ -1,3 +1,4 @@
+using Driftwood.Platform.Navigation;
 using Driftwood.Platform.Physics;
 using Driftwood.Platform.Scene;
 
@@ -60,24 +61,94 @@ public class QueryTests
         Assert.Equal(1.5f, info.Distance, 4);
     }
 
+    /// <summary>Moves a shark a metre on in its update (unless an agent does), then shoots a ray across it and asks for a sphere where it is.</summary>
+    private sealed class Shooter : Component
+    {
+        public SceneObject? shark;
+        public bool moveIt;
+        public string? rayHit;
+        public int overlapping;
+
+        protected override void Update()
+        {
+            if (moveIt) shark!.Transform.Position += new Vec3(0f, 0f, 1f);
+            var at = shark!.Transform.Position;
+            rayHit = Engine.Physics.Raycast(new Vec3(-10f, 0f, at.Z), Vec3.UnitX, 100f, out var hit) ? hit.Collider!.Owner.Name : null;
+            overlapping = Engine.Physics.OverlapSphere(at, 0.2f, new List<Collider>());
+        }
+    }
+
+    // What the shark is, and who moves it a metre a frame: in an update after the move, a ray and an
+    // overlap find it where it is, not where the last physics step left it.
+    [Theory]
+    [InlineData("static collider", false)]
+    [InlineData("kinematic body", false)]
+    [InlineData("dynamic body", false)]
+    [InlineData("kinematic body", true)]
+    public void QueriesInAnUpdateSeeBodiesWhereGameCodeOrAnAgentJustMovedThem(string what, bool byAgent)
+    {
+        using var s = new PhysicsScene();
+        var shark = s.Box("Shark", Vec3.Zero, Vec3.One).Owner;
+        if (what != "static collider")
+        {
+            var body = shark.AddComponent<Rigidbody>();
+            body.IsKinematic = what == "kinematic body";
+            body.UseGravity = false;
+        }
+        if (byAgent)
+        {
+            s.Engine.Navigation.Grid = new NavGrid(-50f, -50f, 100, 200, 1f);
+            var agent = shark.AddComponent<NavAgent>();
+            agent.Speed = 50f;
+            agent.Acceleration = 0f;
+            agent.SetDestination(new Vec3(0f, 0f, 140f));
+        }
+        var shooter = s.Engine.CreateObject("Pistol").AddComponent<Shooter>();
+        shooter.shark = shark;
+        shooter.moveIt = !byAgent;
+
+        for (int frame = 0; frame < 5; frame++)
+        {
+            s.Step();
+            Assert.Equal("Shark", shooter.rayHit);
+            Assert.Equal(1, shooter.overlapping);
+        }
+        Assert.True(shark.Transform.Position.Z >= 4f);
+    }
+
+    // A kinematic body sailing into a ball pushes it the same whether or not queries looked at it
+    // between the move and the step: queries show where things are without changing what the step does.
     [Fact]
-    public void RaysSeeMovesAfterTheStepOrAtOnceWhenSyncedAndMissDisabledColliders()
+    public void QueriesBetweenAMoveAndTheStepLeaveTheStepAsItWas()
+    {
+        Vec3 Run(bool query)
+        {
+            using var s = new PhysicsScene();
+            var pusher = s.Box("Pusher", new Vec3(0f, 0f, -3f), Vec3.One).Owner;
+            pusher.AddComponent<Rigidbody>().IsKinematic = true;
+            var ball = s.Ball("Ball", Vec3.Zero, gravity: false);
+            s.Step();
+            for (int frame = 0; frame < 60; frame++)
+            {
+                pusher.Transform.Position += new Vec3(0f, 0f, 0.1f);
+                if (query) s.Physics.Raycast(new Vec3(0f, 0f, -10f), Vec3.UnitZ, 100f, out _);
+                s.Step();
+            }
+            return ball.Transform.Position;
+        }
+
+        var quiet = Run(query: false);
+        Assert.True(quiet.Z > 1f, $"the pusher did not push the ball: {quiet}");
+        // The solver's tree saw the shapes move and back, so its pair order may differ: equal to rounding.
+        Assert.True(Vec3.Distance(quiet, Run(query: true)) < 1e-4f);
+    }
+
+    [Fact]
+    public void RaysMissDisabledColliders()
     {
         using var s = Range(out var far);
         far.Transform.Position = new Vec3(0f, 0f, 3f);
         Assert.True(s.Physics.Raycast(Vec3.Zero, Vec3.UnitZ, 100f, out var info));
-        Assert.Equal("Near", info.Collider!.Owner.Name);
-        s.Physics.AutoSyncTransforms = true;
-        Assert.True(s.Physics.Raycast(Vec3.Zero, Vec3.UnitZ, 100f, out info));
-        Assert.Equal("Far", info.Collider!.Owner.Name);
-        far.Transform.Position = new Vec3(0f, 0f, 8f);
-        s.Physics.AutoSyncTransforms = false;
-        s.Step();
-        Assert.True(s.Physics.Raycast(Vec3.Zero, Vec3.UnitZ, 100f, out info));
-        Assert.Equal("Near", info.Collider!.Owner.Name);
-        far.Transform.Position = new Vec3(0f, 0f, 3f);
-        s.Step();
-        Assert.True(s.Physics.Raycast(Vec3.Zero, Vec3.UnitZ, 100f, out info));
         Assert.Equal("Far", info.Collider!.Owner.Name);
         far.Enabled = false;
         Assert.True(s.Physics.Raycast(Vec3.Zero, Vec3.UnitZ, 100f, out info));
