@@ -105,6 +105,8 @@ public class PistolContentTests
         var template = SharkTemplates.Build(world.Engine).Basic;
         var shark = world.Engine.Clone(template, muzzle.Position + muzzle.Forward * 10f, muzzle.Rotation * Quat.CreateFromAxisAngle(Vec3.UnitY, MathF.PI / 2f));
         world.Step();
+        // Its agent took it down to the sea in that frame; the shot finds it where it is now.
+        shark.Transform.Position = muzzle.Position + muzzle.Forward * 10f;
 
         gun.Shoot();
         var stats = shark.GetComponent<AIStats>()!;
