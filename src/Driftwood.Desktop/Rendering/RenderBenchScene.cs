@@ -130,7 +130,7 @@ public sealed class RenderBenchScene
             }
 
             var head = e.CreateObject("CenterEyeAnchor");
-            head.Tag = "MainCamera";
+            head.Tag = Tags.MainCamera;
             head.Transform.Position = EyePosition;
             head.Transform.EulerAngles = EyeAngles;
             var cam = head.AddComponent<Camera>();

@@ -69,7 +69,7 @@ public static class ArtPreview
     private static void AddCamera(Engine engine, Transform parent, Vec3 position, Vec3 target)
     {
         var obj = engine.CreateObject("PreviewCamera", parent);
-        obj.Tag = "MainCamera";
+        obj.Tag = Tags.MainCamera;
         obj.Transform.LocalPosition = position;
         obj.Transform.LookAt(target);
         var camera = obj.AddComponent<Camera>();

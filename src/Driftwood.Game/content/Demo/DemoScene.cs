@@ -40,12 +40,12 @@ public static class DemoScene
         settings.FogDensity = 0.0025f;
         settings.AmbientColor = new Rgba(0.4f, 0.45f, 0.52f);
         var sky = new Material("Demo Sky", ShaderKind.Sky, new Rgba(0.35f, 0.55f, 0.9f));
-        sky.SetFloat("_Exposure", 1f);
-        sky.SetFloat("_Thickness", 1f);
+        sky.SetFloat(MaterialProperty.Exposure, 1f);
+        sky.SetFloat(MaterialProperty.Thickness, 1f);
         settings.Skybox = sky;
 
         var camera = engine.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = Tags.MainCamera;
         camera.Transform.Position = new Vec3(0f, 4f, -12f);
         camera.Transform.Rotation = Euler.ToQuat(new Vec3(8f, 0f, 0f));
         var lens = camera.AddComponent<Camera>();
@@ -140,7 +140,7 @@ public static class DemoScene
     private static void AddIsland(Engine engine, Transform parent, string name, Vec3 position, float radius, int seed)
     {
         var island = engine.CreateObject(name, parent);
-        island.Tag = "Ground";
+        island.Tag = GameTags.Ground;
         island.Layer = LayerNames.GroundLayer;
         island.Transform.Position = position;
         var ground = island.AddComponent<MeshRenderer>();
