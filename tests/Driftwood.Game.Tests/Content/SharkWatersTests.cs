@@ -104,6 +104,6 @@ public class SharkWatersTests
         }
         Assert.True(chased);
         Assert.Equal(stats.maxHealth - 1, stats.currentHealth);
-        Assert.DoesNotContain(world.Log.Snapshot(), e => e.Level == LogLevel.Error);
+        Assert.Equal("", string.Join("\n", world.Log.Snapshot().Where(e => e.Level != LogLevel.Info).Select(e => e.Text)));
     }
 }

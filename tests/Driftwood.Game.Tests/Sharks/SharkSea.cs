@@ -117,7 +117,7 @@ internal sealed class SharkSea
         return point;
     }
 
-    /// <summary>A shark template as the game authors one: agent, kinematic body, collider, animator on a child, tuning and behaviour.</summary>
+    /// <summary>A shark template as the game authors one: agent, kinematic body, collider, animator, tuning and behaviour.</summary>
     public static SceneObject SharkTemplate(Engine e, string name, float scale)
     {
         var shark = e.CreateTemplate(name);
@@ -133,7 +133,7 @@ internal sealed class SharkSea
         var body = e.CreateObject(SharkAnimations.BodyPath, shark.Transform);
         e.CreateObject("Tail", body.Transform);
         e.CreateObject("Jaw", body.Transform);
-        body.AddComponent<Animator>().Controller = SharkAnimations.Controller;
+        shark.AddComponent<Animator>().Controller = SharkAnimations.Controller;
         shark.AddComponent<AIStats>();
         shark.AddComponent<AIController>();
         return shark;

@@ -5,8 +5,8 @@ namespace Driftwood.Game.Content;
 /// <summary>
 /// The sharks' animator controller: a lazy swim with the tail sweeping, a hard, fast swim while
 /// "isChasing", the jaw snapping while "Attack", and, once "Death" is set, the body rolling belly up
-/// and sinking. The clips move the "Body", "Tail" and "Jaw" children only, so the navigation agent
-/// keeps the root. A shared asset, made once.
+/// and sinking. The controller goes on the shark's root and its clips move only the "Body",
+/// "Body/Tail" and "Body/Jaw" children, so the navigation agent keeps the root. A shared asset, made once.
 /// </summary>
 public static class SharkAnimations
 {

@@ -12,7 +12,7 @@ public sealed record SharkTemplateSet(SceneObject Basic, SceneObject Boss);
 /// <summary>
 /// The basic shark and the boss shark as templates for the spawners: the model, a navigation agent
 /// that starts at patrol speed, a kinematic body with a capsule along the fish so contacts with the
-/// raft are noticed, the animator on the body, and the tuning and behaviour. The boss is the same
+/// raft are noticed, the animator on the root (its clips move only the children), and the tuning and behaviour. The boss is the same
 /// fish 1.7 times the size, darker, and swims deeper so that only its fin shows while it patrols.
 /// </summary>
 public static class SharkTemplates
@@ -30,7 +30,9 @@ public static class SharkTemplates
     private static SceneObject Build(Engine engine, string name, float scale, Platform.Rendering.Material material)
     {
         var template = engine.CreateTemplate(name);
-        var body = SharkModel.Build(engine, template, scale, material);
+        SharkModel.Build(engine, template, scale, material);
+        // On the root, so its clips reach the body, the tail and the jaw by their paths.
+        template.AddComponent<Animator>().Controller = SharkAnimations.Controller;
 
         var stats = template.AddComponent<AIStats>();
         var shark = template.AddComponent<AIController>();
@@ -51,7 +53,6 @@ public static class SharkTemplates
         capsule.Height = 3.8f * scale;
         capsule.Center = new Vec3(0f, 0f, 0.2f * scale);
 
-        body.AddComponent<Animator>().Controller = SharkAnimations.Controller;
         MapMarkers.Add(engine, template, MapMarker.Shark);
         return template;
     }
