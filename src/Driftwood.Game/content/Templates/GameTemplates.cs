@@ -14,6 +14,12 @@ public static class GameTemplates
     /// <summary>The puff the pistol leaves where a shot lands.</summary>
     public static SceneObject ImpactEffect(Engine engine) => engine.Templates.Get(nameof(ImpactEffect), Content.ImpactEffect.Build);
 
+    /// <summary>The basic shark the spawners clone; the difficulty presets tune it.</summary>
+    public static SceneObject BasicShark(Engine engine) => engine.Templates.Get(nameof(BasicShark), SharkTemplates.BuildBasic);
+
+    /// <summary>The boss shark; the difficulty presets tune it.</summary>
+    public static SceneObject BossShark(Engine engine) => engine.Templates.Get(nameof(BossShark), SharkTemplates.BuildBoss);
+
     /// <summary>The ship that ends the voyage, which the ship spawn places.</summary>
     public static SceneObject Ship(Engine engine) => engine.Templates.Get(nameof(Ship), ShipTemplate.Build);
 

@@ -23,9 +23,14 @@ public static class SharkTemplates
     /// <summary>How far in front of the raft's centre a chasing shark slows to a stop, at scale 1.</summary>
     public const float StoppingDistance = 2.5f;
 
-    /// <summary>Builds both templates.</summary>
-    public static SharkTemplateSet Build(Engine engine) =>
-        new(Build(engine, "BasicShark", 1f, SharkModel.BasicMaterial()), Build(engine, "BossShark", BossScale, SharkModel.BossMaterial()));
+    /// <summary>Both templates, from the engine's template library.</summary>
+    public static SharkTemplateSet Build(Engine engine) => new(GameTemplates.BasicShark(engine), GameTemplates.BossShark(engine));
+
+    /// <summary>Builds the basic shark's template.</summary>
+    public static SceneObject BuildBasic(Engine engine) => Build(engine, "BasicShark", 1f, SharkModel.BasicMaterial());
+
+    /// <summary>Builds the boss shark's template.</summary>
+    public static SceneObject BuildBoss(Engine engine) => Build(engine, "BossShark", BossScale, SharkModel.BossMaterial());
 
     private static SceneObject Build(Engine engine, string name, float scale, Platform.Rendering.Material material)
     {
