@@ -1,3 +1,4 @@
+using Driftwood.Game.Content;
 using Driftwood.Platform.Audio;
 using Driftwood.Platform.Logging;
 
@@ -193,7 +194,11 @@ public class AIControllerTests
         Assert.False(shark.isChasing);
         Assert.False(sea.WayPoints.isOccupied);
 
-        sea.StepSeconds(29.5f);
+        sea.StepSeconds(6.5f);
+        var body = shark.Transform.Find(SharkAnimations.BodyPath)!;
+        Assert.True(body.LocalPosition.Y < -3f, "the dead shark has not sunk: " + body.LocalPosition); // rolled over and sinking
+
+        sea.StepSeconds(23f);
         Assert.True(shark.IsAlive);
         sea.StepSeconds(61f);
         Assert.False(shark.IsAlive);
