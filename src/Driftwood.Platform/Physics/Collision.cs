@@ -4,7 +4,8 @@ namespace Driftwood.Platform.Physics;
 
 /// <summary>
 /// A solid contact that has just begun, as seen by one side: the other collider, its object and
-/// body, this side's collider, and a contact point and normal. The physics world reuses one record
+/// body, this side's collider, and a contact point and normal. It names the other side as a ray hit
+/// does: <see cref="Object"/> is the body's object, <see cref="ColliderObject"/> the collider's own. The physics world reuses one record
 /// for every notice it delivers, so a receiver copies what it wants to keep.
 /// </summary>
 public sealed class Collision
@@ -25,11 +26,14 @@ public sealed class Collision
     /// <summary>The other collider.</summary>
     public Collider Collider { get; private set; }
 
-    /// <summary>The other collider's object.</summary>
-    public SceneObject Object => Collider.Owner;
+    /// <summary>The other collider's own object (a child of its body's object when it sits on one).</summary>
+    public SceneObject ColliderObject => Collider.Owner;
 
     /// <summary>The other collider's rigid body, or null when it has none.</summary>
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+
+    /// <summary>The object of the other collider's rigid body, or the collider's own object when it has none (as <see cref="RaycastHit.Object"/>).</summary>
+    public SceneObject Object => Rigidbody?.Owner ?? Collider.Owner;
 
     /// <summary>The collider on the receiving side that made the contact, when known.</summary>
     public Collider? ThisCollider { get; private set; }

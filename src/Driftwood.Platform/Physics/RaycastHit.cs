@@ -20,6 +20,9 @@ public struct RaycastHit
     /// <summary>The rigid body the collider belongs to, or null for a collider without one.</summary>
     public readonly Rigidbody? Rigidbody => Collider?.AttachedRigidbody;
 
-    /// <summary>The object of the hit rigid body, or of the hit collider when it has none.</summary>
+    /// <summary>The object of the hit rigid body, or of the hit collider when it has none (as <see cref="Collision.Object"/>).</summary>
     public readonly SceneObject? Object => Rigidbody?.Owner ?? Collider?.Owner;
+
+    /// <summary>The hit collider's own object (a child of its body's object when it sits on one).</summary>
+    public readonly SceneObject? ColliderObject => Collider?.Owner;
 }

@@ -83,4 +83,31 @@ public class ContactTests
         s.Step(3);
         Assert.True(Vec3.Distance(before, raft.Transform.Position) < 0.5f);
     }
+
+    // Where the raft's collider sits: a ball falling on it and a ray cast at it both give the body's
+    // object as Object (the one tagged "Ship") and the collider's own object as ColliderObject.
+    [Theory]
+    [InlineData("child of the body", "Raft", "Hull")]
+    [InlineData("the body's object", "Raft", "Raft")]
+    [InlineData("no body", "Hull", "Hull")]
+    public void AContactAndARayNameTheBodysObjectAndTheCollidersOwnTheSameWay(string where, string obj, string colliderObject)
+    {
+        using var s = new PhysicsScene();
+        var raft = s.Object("Raft", Vec3.Zero);
+        var hullObject = where == "the body's object" ? raft : s.Object("Hull", Vec3.Zero, where == "child of the body" ? raft.Transform : null);
+        hullObject.AddComponent<BoxCollider>().Size = new Vec3(4f, 1f, 4f);
+        if (where != "no body")
+        {
+            var body = raft.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+        }
+        var ball = s.Ball("Ball", new Vec3(0f, 3f, 0f));
+        s.StepSeconds(1.5f);
+
+        var contact = ball.GetComponent<NoticeLog>()!.lastCollision;
+        Assert.NotNull(contact);
+        Assert.True(s.Physics.Raycast(new Vec3(0f, 0f, -10f), Vec3.UnitZ, 100f, out var hit));
+        Assert.Equal((obj, colliderObject), (contact.Object.Name, contact.ColliderObject.Name));
+        Assert.Equal((obj, colliderObject), (hit.Object!.Name, hit.ColliderObject!.Name));
+    }
 }
