@@ -16,9 +16,10 @@ namespace Driftwood.Platform;
 ///
 /// One frame (<see cref="Frame"/>), in this order:
 /// 1. the controller input is sampled once, then every system's <see cref="IEngineSystem.BeginFrame"/>;
-/// 2. fixed steps while the accumulated scaled time allows: every component's FixedUpdate, then each
-///    system's <see cref="IEngineSystem.FixedStep"/> (the physics world steps and sends its notices);
-/// 3. Start for every enabled component that has not started, then every Update;
+/// 2. fixed steps while the accumulated scaled time allows: Start for every component enabled since
+///    the last step, then every component's FixedUpdate, then each system's
+///    <see cref="IEngineSystem.FixedStep"/> (the physics world steps and sends its notices);
+/// 3. Start for every enabled component that has not started yet, then every Update;
 /// 4. timed routines whose waits are over resume;
 /// 5. every LateUpdate;
 /// 6. end of frame: queued destruction, then a pending scene load, then each system's EndFrame.
@@ -29,6 +30,7 @@ public sealed partial class Engine : IDisposable
     private readonly List<Component> _components = new();
     private readonly List<SceneObject> _pendingActivation = new();
     private readonly TypeIndex _types = new();
+    private readonly List<Component> _startQueue = new();
     private int _batchDepth;
     private int _batchStart;
     private double _accumulator;
@@ -264,6 +266,11 @@ public sealed partial class Engine : IDisposable
         if (want == c.EnabledState) return;
         if (want && IsDestroyPending(c)) return;
         c.EnabledState = want;
+        if (want && !c.Started && !c.StartQueued)
+        {
+            c.StartQueued = true;
+            _startQueue.Add(c);
+        }
         Invoke(c, want ? Callback.OnEnable : Callback.OnDisable);
     }
 
@@ -304,6 +311,9 @@ public sealed partial class Engine : IDisposable
             }
             _accumulator -= fixedDt;
             steps++;
+            // A component enabled since the last step starts now, so it takes part in this step (a
+            // floating clone's buoyancy holds it up from its first step on).
+            RunPendingStarts();
             Time.InFixedStep = true;
             try
             {
@@ -324,21 +334,37 @@ public sealed partial class Engine : IDisposable
         }
     }
 
-    private void RunStartsAndUpdates()
+    // Start for every component enabled and not started yet, in the order they were enabled; one
+    // enabled by another's Start (a spawner stocking its points) starts in the same pass, so it too
+    // takes part in the coming step. A chain of Starts enabling more is followed this deep, the rest
+    // waits for the next pass: a template that clones itself in its Start cannot hang the frame.
+    private const int StartDepth = 16;
+
+    private void RunPendingStarts()
     {
-        int n = _components.Count;
-        for (int i = 0; i < n; i++)
+        int done = 0;
+        for (int wave = 0; wave < StartDepth && done < _startQueue.Count; wave++)
         {
-            var c = _components[i];
-            if (c.EnabledState && !c.Started && !IsDestroyPending(c))
+            int end = _startQueue.Count;
+            for (; done < end; done++)
             {
+                var c = _startQueue[done];
+                c.StartQueued = false;
+                // Disabled since: it comes back to the queue when it is enabled again.
+                if (c.Started || !c.EnabledState || c.Destroyed || IsDestroyPending(c)) continue;
                 c.Started = true;
                 Invoke(c, Callback.Start);
             }
         }
+        if (done > 0) _startQueue.RemoveRange(0, done);
+    }
+
+    private void RunStartsAndUpdates()
+    {
+        RunPendingStarts();
 
         // Decide who updates before anyone does, so an object switched on by another's update waits for the next frame.
-        n = _components.Count;
+        int n = _components.Count;
         for (int i = 0; i < n; i++)
         {
             var c = _components[i];

@@ -57,6 +57,7 @@ public abstract class Component
     internal long AttachSerial { get; set; }
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
+    internal bool StartQueued { get; set; }
     internal bool EnabledState { get; set; }
     internal bool Registered { get; set; }
     internal bool RunUpdateThisFrame { get; set; }

@@ -47,8 +47,6 @@ public class BouyancyPhysicsTests
     public void OneStepOfLiftMatchesTheFloatForce(float y, float vy, float acceleration)
     {
         var (world, _, body) = Box(new Vec3(0, y, 0), gravity: false);
-        world.Step();
-        body.Transform.Position = new Vec3(0, y, 0);
         body.Velocity = new Vec3(0, vy, 0);
         world.Step();
         float seen = (body.Velocity.Y - vy) / world.Engine.Time.FixedDeltaTime;

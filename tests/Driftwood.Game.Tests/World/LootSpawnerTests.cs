@@ -7,7 +7,9 @@ public class LootSpawnerTests
 {
     private sealed record Island(GameWorld World, PropSpawn Spawner, SceneObject[] Points, SceneObject Keeper);
 
-    private static Island Build(int points, float crate, float chest, int seed = 1)
+    // paused: the first frame runs no physics step, so what the spawner's Start placed has not
+    // reported its trigger entry yet.
+    private static Island Build(int points, float crate, float chest, int seed = 1, bool paused = false)
     {
         var world = new GameWorld();
         PropSpawn spawner = null!;
@@ -25,7 +27,9 @@ public class LootSpawnerTests
             spawner.chestProbability = chest;
         });
         world.Engine.Random.Reseed(seed);
+        if (paused) world.Engine.Time.TimeScale = 0f;
         world.Step();
+        world.Engine.Time.TimeScale = 1f;
         return new Island(world, spawner, spawnPoints, keeper);
     }
 
@@ -74,7 +78,8 @@ public class LootSpawnerTests
     [Fact]
     public void PlacingLeavesTheFlagToThePlacedObjectsTriggerEntry()
     {
-        var island = Build(3, 100f, 0f);
+        var island = Build(3, 100f, 0f, paused: true);
+        Assert.Equal(3, island.Spawner.propPool.Count);
         Assert.Equal(new[] { false, false, false }, Occupied(island));
         island.World.Step();
         Assert.Equal(new[] { true, true, true }, Occupied(island));

@@ -20,7 +20,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void SceneLoadRunsAwakeAndEnableThenSceneLoadedThenStartBeforeFirstUpdate()
+    public void SceneLoadRunsAwakeAndEnableThenSceneLoadedThenStartBeforeTheFirstPhysicsStepAndUpdate()
     {
         var (world, journal) = NewWorld();
         world.LoadScene(1, e => { Make(e, journal, "a"); Make(e, journal, "b"); }, "Day");
@@ -29,7 +29,8 @@ public class LifecycleTests
         {
             "a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable",
             "a.OnSceneLoaded:Day", "b.OnSceneLoaded:Day",
-            "a.Start", "b.Start", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate",
+            "a.Start", "b.Start", "a.FixedUpdate", "b.FixedUpdate",
+            "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate",
         }, journal);
     }
 
@@ -67,13 +68,42 @@ public class LifecycleTests
             };
         });
         world.Step();
-        Assert.Equal(new[] { "a.Start", "a.Update", "b.Awake", "b.OnEnable", "a.LateUpdate" }, journal.Skip(3));
+        Assert.Equal(new[] { "a.Start", "a.FixedUpdate", "a.Update", "b.Awake", "b.OnEnable", "a.LateUpdate" }, journal.Skip(3));
         journal.Clear();
         world.Step();
-        journal.RemoveAll(x => x.EndsWith("FixedUpdate"));
-        Assert.Equal(new[] { "a.Update", "b.Start", "b.Update", "a.LateUpdate", "b.LateUpdate" }.OrderBy(x => x),
-            journal.OrderBy(x => x));
-        Assert.True(journal.IndexOf("b.Start") < journal.IndexOf("b.Update"));
+        // Started before the next frame's physics step, so it takes part in it.
+        Assert.Equal(new[] { "b.Start", "a.FixedUpdate", "b.FixedUpdate", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate" }, journal);
+    }
+
+    /// <summary>Clones its own template in its Start: a chain without end.</summary>
+    private sealed class Breeder : Component
+    {
+        public SceneObject? template;
+        public static int starts;
+
+        protected override void Start()
+        {
+            starts++;
+            Engine.Clone(template!);
+        }
+    }
+
+    [Fact]
+    public void StartsThatEnableMoreRunInTheSamePassButAnEndlessChainWaitsForTheNextPass()
+    {
+        var world = new TestWorld();
+        var template = world.Engine.CreateTemplate("Breeder");
+        template.AddComponent<Breeder>().template = template;
+        Breeder.starts = 0;
+        world.LoadScene(1, e => e.Clone(template));
+
+        world.Engine.Time.TimeScale = 0f; // one pass of Starts in the frame
+        world.Step();
+        int first = Breeder.starts;
+        world.Step();
+
+        Assert.InRange(first, 2, 20);
+        Assert.Equal(2 * first, Breeder.starts);
     }
 
     [Fact]
@@ -159,9 +189,8 @@ public class LifecycleTests
         var (world, journal) = NewWorld();
         world.FrameTime = 0.05f; // 2.5 fixed steps of 0.02 s per frame
         world.LoadScene(1, e => Make(e, journal, "a"));
-        world.Step(4); // 0.2 s: 10 steps, none before Start in the first frame
-        int first = journal.Count(x => x == "a.FixedUpdate");
-        Assert.InRange(first, 7, 8);
+        world.Step(4); // 0.2 s: 10 steps, the component started before the first
+        Assert.Equal(10, journal.Count(x => x == "a.FixedUpdate"));
         journal.Clear();
         world.Engine.Time.TimeScale = 0f;
         world.Step(10);
