@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Driftwood.Desktop.Hosting;
 using Driftwood.Platform.Input;
+using DesktopProgram = Driftwood.Desktop.Program;
 
 namespace Driftwood.Hostile;
 
@@ -9,8 +10,9 @@ namespace Driftwood.Hostile;
 /// Loads hostile input scripts as --input does: valid scripts with words swapped for junk, bytes
 /// broken, byte order marks, giant words and lines, a hundred thousand lines, and the paths that are
 /// no script at all (devices, a pipe, a folder, a link loop, a 17 MiB file, system files). Clean
-/// means: the script loads and plays through without an exception, or it is refused with one short
-/// line that names what is wrong and prints nothing a terminal would act on.
+/// means: the script loads, plays through without an exception and then through the whole program
+/// on the small scene with nothing logged that a terminal would act on or that runs on; or it is
+/// refused with one short line that names what is wrong, just as clean.
 /// </summary>
 public static class ScriptTrial
 {
@@ -54,7 +56,7 @@ public static class ScriptTrial
                 else
                 {
                     loaded++;
-                    problem = stderr.ToString().Length > 0 ? "a loaded script printed an error" : Play(script);
+                    problem = stderr.ToString().Length > 0 ? "a loaded script printed an error" : Play(script) ?? RunInTheGame(script, path, scratch.At("data"));
                 }
             }
             catch (Exception e)
@@ -92,6 +94,19 @@ public static class ScriptTrial
         }
         input.Sample(double.MaxValue);
         return script.Finished ? null : "not every action ran";
+    }
+
+    // The whole program plays the script on the small scene at one frame a second, so every action
+    // reaches the game (the interface commands too); what it logs must be as clean as its errors.
+    private static string? RunInTheGame(ScriptInputSource script, string path, string data)
+    {
+        double last = script.Actions.Count > 0 ? script.Actions[^1].Time : 0;
+        string frames = ((int)Math.Min(Math.Ceiling(last) + 1, 60)).ToString(CultureInfo.InvariantCulture);
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = DesktopProgram.Run(["--headless", "--scene", "99", "--fps", "1", "--frames", frames, "--input", path, "--data-dir", data], stdout, stderr);
+        if (code != DesktopProgram.ExitOk) return "the game ended with code " + code + ": " + Driftwood.Platform.Common.MessageText.Printable(stderr.ToString(), 200);
+        return MessageCheck.Problem(stdout.ToString()) ?? MessageCheck.Problem(stderr.ToString());
     }
 
     private static byte[] Generate(Random random)

@@ -22,6 +22,9 @@ public static class MessageText
     /// <summary>The text in single quotes, escaped and cut at <see cref="QuotedLength"/> characters.</summary>
     public static string Quote(string? text) => "'" + Printable(text, QuotedLength) + "'";
 
+    /// <summary>A path in single quotes, escaped and cut at <see cref="PathLength"/> characters.</summary>
+    public static string QuotePath(string? path) => "'" + PathOf(path) + "'";
+
     /// <summary>A path, escaped and cut at <see cref="PathLength"/> characters.</summary>
     public static string PathOf(string? path) => Printable(path, PathLength);
 

@@ -1,3 +1,4 @@
+using Driftwood.Platform.Common;
 using Driftwood.Platform.Input;
 
 namespace Driftwood.Platform.UI;
@@ -5,8 +6,8 @@ namespace Driftwood.Platform.UI;
 /// <summary>
 /// Scripted UI commands (a test script's `button PATH`, `slider PATH VALUE`, `type PATH TEXT`): the
 /// object is found by its path and acted on as the pointer would, so a script cannot click what a
-/// player could not. Anything that cannot be done is a warning naming the path, and the command is
-/// skipped.
+/// player could not. Anything that cannot be done is a warning naming the path (escaped and cut short,
+/// as it comes from a script), and the command is skipped.
 /// </summary>
 public sealed partial class UiSystem
 {
@@ -22,7 +23,7 @@ public sealed partial class UiSystem
             }
             catch (Exception e)
             {
-                _engine.Log.Error("UI: " + command.Kind + " '" + command.Path + "' failed: " + e.GetType().Name + ": " + e.Message);
+                _engine.Log.Error("UI: " + command.Kind + " " + MessageText.QuotePath(command.Path) + " failed: " + e.GetType().Name + ": " + e.Message);
             }
         }
     }
@@ -41,7 +42,7 @@ public sealed partial class UiSystem
                 TypeScripted(command.Path, command.Text);
                 break;
             default:
-                _engine.Log.Warning("UI: unknown command " + command.Kind + " for '" + command.Path + "'");
+                _engine.Log.Warning("UI: unknown command " + command.Kind + " for " + MessageText.QuotePath(command.Path));
                 break;
         }
     }
@@ -63,7 +64,7 @@ public sealed partial class UiSystem
         if (slider is null || !Usable(slider, path, "slider", "set")) return;
         if (float.IsNaN(value))
         {
-            _engine.Log.Warning("UI: slider '" + path + "' cannot be set to NaN; ignored");
+            _engine.Log.Warning("UI: slider " + MessageText.QuotePath(path) + " cannot be set to NaN; ignored");
             return;
         }
         slider.Value = value;
@@ -83,11 +84,11 @@ public sealed partial class UiSystem
         var obj = string.IsNullOrEmpty(path) ? null : _engine.FindByPath(path, includeInactive: true);
         if (obj is null)
         {
-            _engine.Log.Warning("UI: no object at '" + path + "' to " + verb);
+            _engine.Log.Warning("UI: no object at " + MessageText.QuotePath(path) + " to " + verb);
             return null;
         }
         var element = obj.GetComponent<T>();
-        if (element is null) _engine.Log.Warning("UI: '" + path + "' has no " + noun + " to " + verb);
+        if (element is null) _engine.Log.Warning("UI: " + MessageText.QuotePath(path) + " has no " + noun + " to " + verb);
         return element;
     }
 
@@ -101,7 +102,7 @@ public sealed partial class UiSystem
             : !canvas.IsShown ? "is on a hidden canvas"
             : null;
         if (why is null) return true;
-        _engine.Log.Warning("UI: " + noun + " '" + path + "' " + why + "; cannot " + verb + " it");
+        _engine.Log.Warning("UI: " + noun + " " + MessageText.QuotePath(path) + " " + why + "; cannot " + verb + " it");
         return false;
     }
 }

@@ -39,6 +39,25 @@ public class CommandTests
         Assert.Equal(0, _f.Clicks);
     }
 
+    [Theory]
+    [InlineData("0 button \"\u001b[2J\u001b]0;x\u0007\"", "UI: no object at '\\x1B[2J\\x1B]0;x\\x07' to click")]
+    [InlineData("0 slider \"Window/\u202eliated\" 3", "UI: no object at 'Window/\\u202Eliated' to set")]
+    public void A_hostile_path_is_named_escaped(string script, string warning)
+    {
+        RunScript(script);
+
+        Assert.True(Warned(warning));
+    }
+
+    [Fact]
+    public void A_path_of_a_megabyte_is_named_in_a_short_line()
+    {
+        RunScript("0 type " + new string('p', 1 << 20) + " text");
+
+        var log = _f.Engine.Log.Snapshot();
+        Assert.Contains(log, e => e.Level == LogLevel.Warning && e.Text.StartsWith("UI: no object at 'ppp", StringComparison.Ordinal) && e.Text.Length < 300);
+    }
+
     [Fact]
     public void Clicking_what_a_player_could_not_click_is_a_warning_and_nothing_happens()
     {
