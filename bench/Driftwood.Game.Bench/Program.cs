@@ -1,13 +1,17 @@
 using Driftwood.Game.Bench;
 
-// Runs the named game benchmarks (all of them when none is named) and prints their figures.
-//   dotnet run -c Release --project bench/Driftwood.Game.Bench [sharks ...]
+// Runs the named game benchmarks (all of them when none is named) and prints their figures;
+// --why also names what the play benchmark allocated.
+//   dotnet run -c Release --project bench/Driftwood.Game.Bench [sharks] [play] [--why]
+bool why = args.Contains("--why");
 var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["sharks"] = SharkBench.Run,
+    ["play"] = () => PlayBench.Run(why),
 };
 
-IEnumerable<string> names = args.Length > 0 ? args : benches.Keys;
+IEnumerable<string> names = args.Where(a => a != "--why").DefaultIfEmpty().Where(a => a is not null).Cast<string>().ToList();
+if (!names.Any()) names = benches.Keys;
 foreach (string name in names)
 {
     if (!benches.TryGetValue(name, out Action? run))

@@ -82,7 +82,7 @@ public static class SharkBench
 
     // One shark at every spawn point, and the chasers in a ring around the raft's circle, with sight
     // enough to keep the raft in view across it; every fourth chaser is a boss.
-    private static void LetLoose(Engine engine, SpawnAI spawnAI, Vec3 centre)
+    internal static void LetLoose(Engine engine, SpawnAI spawnAI, Vec3 centre)
     {
         spawnAI.SharkSpawn();
         var keeper = spawnAI.spawnKeeper!.Transform;

@@ -94,16 +94,28 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>The centre of mass in the object's unscaled local frame; until set, the mass centre of the solid colliders.</summary>
+    /// <summary>
+    /// How far a newly set centre of mass may lie from the one in force and still count as the same.
+    /// Game code often hands over a point it has just taken through a transform (a marker placed at the
+    /// centre and read back), which differs from the last one by rounding in every step; rebuilding the
+    /// body for that would cost its shapes every step and change nothing a player could see.
+    /// </summary>
+    public const float CenterOfMassTolerance = 1e-3f;
+
+    /// <summary>
+    /// The centre of mass in the object's unscaled local frame; until set, the mass centre of the solid
+    /// colliders. Setting a point within <see cref="CenterOfMassTolerance"/> of the one in force changes
+    /// nothing and costs nothing.
+    /// </summary>
     public Vec3 CenterOfMass
     {
         get => Binding is { } b ? b.CenterOfMass : _centerOfMass;
         set
         {
-            bool same = _centerOfMassSet && _centerOfMass == value;
+            if (_centerOfMassSet && Vec3.DistanceSquared(_centerOfMass, value) <= CenterOfMassTolerance * CenterOfMassTolerance) return;
             _centerOfMass = value;
             _centerOfMassSet = true;
-            if (!same) World?.OnMassChanged(this);
+            World?.OnMassChanged(this);
         }
     }
 

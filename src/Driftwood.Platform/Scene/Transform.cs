@@ -71,6 +71,8 @@ public sealed class Transform
         get => _localPosition;
         set
         {
+            // Setting the pose it already has moves nothing, so nothing that watches it hears of a move.
+            if (_localPosition == value) return;
             _localPosition = value;
             Invalidate();
         }
@@ -82,7 +84,9 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Quat.Normalize(value);
+            var rotation = Quat.Normalize(value);
+            if (_localRotation == rotation) return;
+            _localRotation = rotation;
             Invalidate();
         }
     }
@@ -93,6 +97,8 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            // Setting the pose it already has moves nothing, so nothing that watches it hears of a move.
+            if (_localScale == value) return;
             _localScale = value;
             Invalidate();
         }

@@ -82,6 +82,38 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void ACentreOfMassOffByRoundingOrAPoseSetToItselfKeepsTheBodyAsBuilt()
+    {
+        using var s = new PhysicsScene();
+        var box = s.FreeBox("Box", new Vec3(300f, 2f, -450f));
+        box.UseGravity = false;
+        box.CenterOfMass = new Vec3(0f, -0.5f, 0.2f);
+        s.Step();
+        var collider = box.Owner.GetComponent<Collider>()!;
+        var shape = collider.Shape;
+        var t = box.Transform;
+        for (int i = 0; i < 3; i++) s.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            // What the raft's balance step hands over: the same point, a few units in the last place off.
+            box.CenterOfMass = new Vec3(0f, -0.5f + i % 3 * 3e-5f, 0.2f - i % 2 * 4e-5f);
+            t.Position = t.Position;
+            t.Rotation = t.Rotation;
+            t.LocalScale = t.LocalScale;
+            s.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(shape, collider.Shape);
+
+        // A real move of the centre still rebuilds the body around it.
+        box.CenterOfMass = new Vec3(0f, 0.5f, 0.2f);
+        Assert.NotSame(shape, collider.Shape);
+        Assert.Equal(0.5f, box.CenterOfMass.Y, 5);
+    }
+
+    [Fact]
     public void TorqueTurnsWithoutMoving()
     {
         using var s = new PhysicsScene();

@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using System.Globalization;
+using Driftwood.Game.Content;
+using Driftwood.Platform;
+using Driftwood.Platform.Input;
+using Driftwood.Platform.Logging;
+
+namespace Driftwood.Game.Bench;
+
+/// <summary>
+/// Steady play of the day scene with the sea full of chasing sharks (as <see cref="SharkBench"/> lets
+/// them loose), driven by the controller as a player would: sailing under sail, steering in circles,
+/// aground against an island, moored in the shop with its window up, and paused. For each state it
+/// prints the logic time per frame (median, p99), the bytes allocated per frame and the collections of
+/// each generation; then ten minutes of game time steering round with the sharks, which must collect
+/// nothing. With <c>--why</c> the runtime's allocation samples name the types that were allocated.
+/// </summary>
+public static class PlayBench
+{
+    private const float Fps = 72f;
+    private const float WarmUpSeconds = 5f;
+    private const float MeasuredSeconds = 20f;
+    private const float SoakSeconds = 600f;
+    private const int Hearts = 1_000_000;
+
+    private sealed record Phase(string Name, Action<Engine> Enter, string Script);
+
+    /// <summary>Prints the figures; with <paramref name="why"/> also what was allocated.</summary>
+    public static void Run(bool why)
+    {
+        using var sampler = why ? new AllocationSampler() : null;
+        // One quiet pass first, so no figure pays for compiling the code it runs.
+        Pass(print: false, sampler: null);
+        Pass(print: true, sampler);
+        if (sampler is null) return;
+        Console.WriteLine("allocation samples (about one per 100 KB) while measured:");
+        foreach (string line in sampler.Report()) Console.WriteLine(line);
+    }
+
+    private static void Pass(bool print, AllocationSampler? sampler)
+    {
+        var phases = new[]
+        {
+            new Phase("sailing", _ => { }, "0 swipe-up\n"),
+            new Phase("steering", _ => { }, "0 swipe-up\n0 touch 0.6 0\n"),
+            new Phase("aground", HeadForIsland, "0 untouch\n0 swipe-up\n0.1 swipe-up\n0.2 swipe-up\n"),
+            new Phase("shop", MoorAtShop, "0 untouch\n1 click\n"),
+            new Phase("paused", LeaveShopAndPause, "0 back\n"),
+        };
+        using var engine = StartDay();
+        foreach (var phase in phases)
+        {
+            MovementController.instance!.DefaultRaft();
+            phase.Enter(engine);
+            engine.Input.Source = Script(engine, phase.Script);
+            var figures = Measure(engine, WarmUpSeconds, MeasuredSeconds, sampler);
+            if (print) Console.WriteLine($"play: {phase.Name,-8} {figures} ({State(engine)})");
+        }
+        if (!print) return;
+        using var soak = StartDay();
+        soak.Input.Source = Script(soak, "0 swipe-up\n0 touch 0.6 0\n");
+        Console.WriteLine($"play: ten minutes steering round with the sharks: {Measure(soak, WarmUpSeconds, SoakSeconds, sampler)} ({State(soak)})");
+    }
+
+    private static Engine StartDay()
+    {
+        var engine = new Engine(7, new Log { EchoToConsole = false });
+        GameScenes.Register(engine);
+        engine.Scenes.LoadNow(SceneIndex.Day);
+        engine.Input.Source = ScriptInputSource.Parse("", "bench");
+        for (int i = 0; i < Fps; i++) engine.Frame(1f / Fps);
+        engine.FindObjectOfType<WindowActions>()!.Resume(); // past the start window, as its button does
+        var stats = MovementController.instance!.GetComponent<PlayerStats>()!;
+        // The raft must outlast every bite of the run, or the sharks would give up the chase.
+        stats.maxHealth = stats.currentHealth = Hearts;
+        var spawnAI = engine.FindObjectOfType<SpawnAI>()!;
+        SharkBench.LetLoose(engine, spawnAI, WorldLayout.DayStart);
+        return engine;
+    }
+
+    // A script whose times count from now, since a script's clock is the run's unscaled time.
+    private static ScriptInputSource Script(Engine engine, string text)
+    {
+        double now = engine.Time.UnscaledTime + 0.5 / Fps;
+        var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line =>
+        {
+            int space = line.IndexOf(' ');
+            double at = now + double.Parse(line[..space], CultureInfo.InvariantCulture);
+            return at.ToString(CultureInfo.InvariantCulture) + line[space..];
+        });
+        return ScriptInputSource.Parse(string.Join('\n', lines), "bench");
+    }
+
+    // Turns the raft towards the nearest island, a boat's length off its shore, so the next swipe runs it aground.
+    private static void HeadForIsland(Engine engine)
+    {
+        var raft = MovementController.instance!.Owner.Transform;
+        var site = WorldLayout.Islands.MinBy(s => Vec3.Distance(s.Centre, raft.Position) - s.Radius);
+        var away = Vec3.Normalize(new Vec3(raft.Position.X - site.Centre.X, 0f, raft.Position.Z - site.Centre.Z));
+        raft.Position = site.Centre + away * (site.Radius + 25f);
+        raft.Rotation = Quat.CreateFromAxisAngle(Vec3.UnitY, MathF.Atan2(-away.X, -away.Z));
+    }
+
+    private static void MoorAtShop(Engine engine)
+    {
+        var raft = MovementController.instance!.Owner.Transform;
+        raft.Position = WorldLayout.ShopMooring;
+    }
+
+    private static void LeaveShopAndPause(Engine engine)
+    {
+        engine.FindObjectOfType<WindowActions>()?.LeaveShop();
+        var raft = MovementController.instance!.Owner.Transform;
+        raft.Position = WorldLayout.DayStart;
+        for (int i = 0; i < Fps; i++) engine.Frame(1f / Fps);
+    }
+
+    private static string State(Engine engine)
+    {
+        var raft = engine.FindObjectOfType<RaftController>()!;
+        var move = MovementController.instance!;
+        return $"speed {move.moveAmount.Z:F1} m/s, beached {raft.beached}, in shop {raft.enterShop}, time scale {engine.Time.TimeScale}";
+    }
+
+    private static string Measure(Engine engine, float warmUp, float measured, AllocationSampler? sampler)
+    {
+        for (int i = 0; i < warmUp * Fps; i++) engine.Frame(1f / Fps);
+        int frames = (int)(measured * Fps);
+        var ticks = new long[frames];
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        if (sampler is not null) sampler.Recording = true;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            engine.Frame(1f / Fps);
+            ticks[i] = Stopwatch.GetTimestamp() - start;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (sampler is not null) sampler.Recording = false;
+        Array.Sort(ticks);
+        return $"logic median {Ms(ticks[frames / 2]):F3} ms, p99 {Ms(ticks[frames * 99 / 100]):F3} ms, " +
+            $"{(double)bytes / frames:F1} B/frame, collections {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}";
+    }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+}
