@@ -28,4 +28,33 @@ public static class VolumeSettings
             if (sliders[i] is { IsAlive: true } slider) slider.Value = DefaultVolume;
         }
     }
+
+    /// <summary>
+    /// Writes each slider's value, truncated toward zero, into its text (-12.7 shows -12).
+    /// <paramref name="shown"/> remembers the numbers written, so a text is only rebuilt when its number changes.
+    /// </summary>
+    public static void ShowValues(UiSlider?[] sliders, UiText?[] texts, ref int[] shown)
+    {
+        if (shown.Length != sliders.Length)
+        {
+            shown = new int[sliders.Length];
+            Array.Fill(shown, int.MinValue);
+        }
+        for (int i = 0; i < sliders.Length && i < texts.Length; i++)
+        {
+            if (sliders[i] is not { IsAlive: true } slider || texts[i] is not { IsAlive: true } text) continue;
+            int whole = Truncate(slider.Value);
+            if (whole == shown[i] && text.Text.Length > 0) continue;
+            shown[i] = whole;
+            text.Text = whole.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    // Toward zero, as a whole number; values beyond an int's range show its ends.
+    private static int Truncate(float value)
+    {
+        if (float.IsNaN(value)) return 0;
+        double t = Math.Truncate((double)value);
+        return t >= int.MaxValue ? int.MaxValue : t <= int.MinValue ? int.MinValue : (int)t;
+    }
 }

@@ -11,4 +11,6 @@ public static class WindowNames
     public const string Shop = "Shop";
     public const string DeathScreen = "DeathScreen";
     public const string WinScreen = "WinScreen";
+    /// <summary>The volume settings reached from the pause menu.</summary>
+    public const string Settings = "Settings";
 }

@@ -134,22 +134,7 @@ public sealed class MainMenuScreen : Component
     }
 
     /// <summary>Writes each slider's value, truncated toward zero, into its text.</summary>
-    public void ShowVolumeValue()
-    {
-        if (shownVolume.Length != volume.Length)
-        {
-            shownVolume = new int[volume.Length];
-            Array.Fill(shownVolume, int.MinValue);
-        }
-        for (int i = 0; i < volume.Length && i < volumeVariable.Length; i++)
-        {
-            if (volume[i] is not { IsAlive: true } slider || volumeVariable[i] is not { IsAlive: true } text) continue;
-            int whole = Truncate(slider.Value);
-            if (whole == shownVolume[i] && text.Text.Length > 0) continue;
-            shownVolume[i] = whole;
-            text.Text = whole.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-    }
+    public void ShowVolumeValue() => VolumeSettings.ShowValues(volume, volumeVariable, ref shownVolume);
 
     /// <summary>Fades to the scene with build index <paramref name="levelIndex"/>.</summary>
     public void GameScene(int levelIndex) => Engine.FindObjectOfType<SceneChanger>()?.FadeToLevel(levelIndex);
@@ -175,14 +160,6 @@ public sealed class MainMenuScreen : Component
 
     private static SceneObject? At(SceneObject?[] objects, int index) =>
         index < objects.Length && objects[index] is { IsAlive: true } obj ? obj : null;
-
-    // Toward zero, as a whole number: -12.7 shows -12. Values beyond an int's range show its ends.
-    private static int Truncate(float value)
-    {
-        if (float.IsNaN(value)) return 0;
-        double t = Math.Truncate((double)value);
-        return t >= int.MaxValue ? int.MaxValue : t <= int.MinValue ? int.MinValue : (int)t;
-    }
 
     private static void ApplyShark(SceneObject? obj, SharkTuning t)
     {

@@ -3,57 +3,153 @@ using Driftwood.Platform.Scene;
 namespace Driftwood.Game;
 
 /// <summary>
-/// The authored controls of the windows that no other component owns yet: setting sail from the
-/// menu, leaving the shop (which must also resume time and close the shop window), resuming from
-/// the pause menu, and going back to the main menu.
+/// What the run-wide windows' buttons do. The windows last the whole run, while the components
+/// they drive (the main menu, the start window, the pause screen, the saved game) belong to one
+/// scene each, so every action finds the scene's component when it is clicked. Every way from one
+/// scene to another goes through the scene changer's fade, with the windows hidden and time running;
+/// continuing a saved game from the main menu loads it as the day scene starts. (The voyage buttons
+/// also put the stats back to a new game's: that binding is the game controller's.)
 /// </summary>
 public sealed class WindowActions : Component
 {
-    /// <summary>Hides the windows and loads the day scene.</summary>
-    public void SailByDay() => Sail(SceneIndex.Day);
+    /// <summary>Set by the main menu's continue button: the day scene loads the saved game as it starts.</summary>
+    public bool continueSavedGame;
 
-    /// <summary>Hides the windows and loads the night scene.</summary>
-    public void SailByNight() => Sail(SceneIndex.Night);
+    /// <summary>A new voyage by day from the main menu.</summary>
+    public void SailByDay() => NewVoyage(SceneIndex.Day);
 
-    /// <summary>Back to the main menu, running, with the map small again.</summary>
-    public void MainMenu()
+    /// <summary>A new voyage by night from the main menu.</summary>
+    public void SailByNight() => NewVoyage(SceneIndex.Night);
+
+    /// <summary>The main menu's continue: to the day scene, where the saved game is loaded.</summary>
+    public void ContinueFromMenu()
     {
-        Engine.FindObjectOfType<GameController>()?.Unpause();
+        continueSavedGame = true;
+        Leave(SceneIndex.Day);
+    }
+
+    /// <summary>The start window's Start: the window goes and the game runs.</summary>
+    public void StartVoyage()
+    {
+        Engine.FindObjectOfType<StartGameMenu>()?.StartGame();
+        Game()?.Unpause();
+        Windows()?.SwitchWindow(null);
+    }
+
+    /// <summary>The start window's Continue: the saved game is loaded and the game runs.</summary>
+    public void ContinueVoyage()
+    {
+        Engine.FindObjectOfType<SaveLoadHandler>()?.Load();
+        StartVoyage();
+    }
+
+    /// <summary>The start window's way back to the main menu.</summary>
+    public void StartWindowToMainMenu()
+    {
+        Game()?.Unpause();
+        if (Engine.FindObjectOfType<StartGameMenu>() is { } start) start.ExitGame(SceneIndex.MainMenu);
+        else Leave(SceneIndex.MainMenu);
+    }
+
+    /// <summary>Closes the pause menu, with the map back to its small size, and runs the game again.</summary>
+    public void Resume()
+    {
+        Engine.FindObjectOfType<PauseScreen>()?.unPause();
+        Game()?.Unpause();
+        Windows()?.SwitchWindow(null);
         MinimapController.instance?.ContractMap();
-        Time.TimeScale = 1f;
-        Engine.Scenes.LoadAsync(SceneIndex.MainMenu);
+    }
+
+    /// <summary>The pause menu's save.</summary>
+    public void Save() => Engine.FindObjectOfType<SaveLoadHandler>()?.Save();
+
+    /// <summary>The pause menu's settings: the settings window, its sliders where the mixer stands.</summary>
+    public void OpenSettings() => Windows()?.SwitchWindow(WindowNames.Settings);
+
+    /// <summary>The pause menu's way back to the main menu.</summary>
+    public void PauseToMainMenu()
+    {
+        Game()?.Unpause();
+        Windows()?.SwitchWindow(null);
+        if (Engine.FindObjectOfType<PauseScreen>() is { } pause) pause.ExitGame(SceneIndex.MainMenu);
+        else Leave(SceneIndex.MainMenu);
+    }
+
+    /// <summary>The win and death screens' way back to the main menu.</summary>
+    public void EndToMainMenu()
+    {
+        Game()?.Unpause();
+        Leave(SceneIndex.MainMenu);
+    }
+
+    /// <summary>The win and death screens' play again: the same scene, from a new game.</summary>
+    public void PlayAgain()
+    {
+        Game()?.Unpause();
+        NewVoyage(Engine.Scenes.ActiveBuildIndex);
     }
 
     /// <summary>Leaves the shop: the view returns to the raft, time runs again and the shop window closes.</summary>
     public void LeaveShop()
     {
         Engine.FindObjectOfType<RaftController>()?.ExitShop();
-        Engine.FindObjectOfType<GameController>()?.Unpause();
-        Engine.FindObjectOfType<UIController>()?.SwitchWindow(null);
+        Game()?.Unpause();
+        Windows()?.SwitchWindow(null);
     }
 
-    /// <summary>Sails the same scene again from its start, running (after a lost raft or a won voyage).</summary>
-    public void PlayAgain()
-    {
-        Engine.FindObjectOfType<GameController>()?.Unpause();
-        Engine.FindObjectOfType<UIController>()?.SwitchWindow(null);
-        Engine.Scenes.LoadAsync(Engine.Scenes.ActiveBuildIndex);
-    }
+    /// <summary>The main menu's pop-up OK.</summary>
+    public void DismissPopUp() => Menu()?.PopUpWindowControles();
 
-    /// <summary>Closes the pause menu (or the start window) and runs the game again, with the map small.</summary>
-    public void Resume()
-    {
-        Engine.FindObjectOfType<GameController>()?.Unpause();
-        MinimapController.instance?.ContractMap();
-        Engine.FindObjectOfType<UIController>()?.SwitchWindow(null);
-    }
+    /// <summary>The main menu's settings page.</summary>
+    public void MenuSettings() => Menu()?.SwitchScreens(2);
+
+    /// <summary>Back from the main menu's settings page.</summary>
+    public void MenuSettingsReturn() => Menu()?.SwitchScreens(1);
+
+    /// <summary>The difficulty selector's arrows.</summary>
+    public void DifficultyUp() => Menu()?.DifficultyUp();
+
+    /// <inheritdoc cref="DifficultyUp"/>
+    public void DifficultyDown() => Menu()?.DifficultyDown();
+
+    /// <summary>The main menu's sliders and reset.</summary>
+    public void MenuMasterVolume(float value) => Menu()?.SetMasterVolume(value);
+
+    /// <inheritdoc cref="MenuMasterVolume"/>
+    public void MenuMusicVolume(float value) => Menu()?.SetMusicVolume(value);
+
+    /// <inheritdoc cref="MenuMasterVolume"/>
+    public void MenuSoundEffectsVolume(float value) => Menu()?.SetSoundEffectsVolume(value);
+
+    /// <inheritdoc cref="MenuMasterVolume"/>
+    public void MenuReset() => Menu()?.SetToDefault();
 
     /// <summary>Quits the game.</summary>
-    public void Quit() => Engine.Quit();
-
-    private void Sail(int buildIndex)
+    public void Quit()
     {
-        Engine.FindObjectOfType<UIController>()?.SwitchWindow(null);
-        Engine.Scenes.LoadAsync(buildIndex);
+        if (Menu() is { } menu) menu.QuitGame();
+        else Engine.Quit();
     }
+
+    private void NewVoyage(int buildIndex)
+    {
+        continueSavedGame = false;
+        Leave(buildIndex);
+    }
+
+    // Through the main menu's own way out when there is one, else straight to the scene changer.
+    private void Leave(int buildIndex)
+    {
+        Time.TimeScale = 1f;
+        MinimapController.instance?.ContractMap();
+        Windows()?.SwitchWindow(null);
+        if (Menu() is { } menu) menu.GameScene(buildIndex);
+        else Engine.FindObjectOfType<SceneChanger>()?.FadeToLevel(buildIndex);
+    }
+
+    private GameController? Game() => Engine.FindObjectOfType<GameController>();
+
+    private UIController? Windows() => Engine.FindObjectOfType<UIController>();
+
+    private MainMenuScreen? Menu() => Engine.FindObjectOfType<MainMenuScreen>();
 }

@@ -39,12 +39,12 @@ public sealed partial class XTestInput : IDisposable
         _ = XFlush(_display);
     }
 
-    /// <summary>Presses and lets go of the left mouse button.</summary>
-    public void Click()
+    /// <summary>Presses and lets go of the left mouse button, held for <paramref name="holdMilliseconds"/> (longer on a busy machine, so a slow frame sees both).</summary>
+    public void Click(int holdMilliseconds = 60)
     {
         _ = XTestFakeButtonEvent(_display, 1, 1, 0);
         _ = XFlush(_display);
-        Thread.Sleep(60);
+        Thread.Sleep(holdMilliseconds);
         _ = XTestFakeButtonEvent(_display, 1, 0, 0);
         _ = XFlush(_display);
     }

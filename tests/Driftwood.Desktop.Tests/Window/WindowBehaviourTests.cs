@@ -125,15 +125,21 @@ public class WindowBehaviourTests
     [PrivateDisplayFact]
     public void TheMouseClicksAMenuButtonWhereItIsPainted()
     {
-        // Where the main menu's Quit button lies, from the inspector: canvas units are the window's
-        // pixels when the window has the canvas's own size.
+        // Where the main menu's pop-up OK and Quit buttons lie, from the inspector: canvas units are the
+        // window's pixels when the window has the canvas's own size. The pop-up greets the player first.
         var headless = ProgramRun.Of("--headless", "--frames", "2", "--dump", "-");
         using var layout = JsonDocument.Parse(headless.Stdout);
-        JsonElement center = default;
+        JsonElement center = default, ok = default;
         foreach (var o in layout.RootElement.GetProperty("objects").EnumerateArray())
-            if (o.GetProperty("path").GetString()!.EndsWith("/QuitButton", StringComparison.Ordinal))
+        {
+            string path = o.GetProperty("path").GetString()!;
+            if (path.EndsWith("/QuitButton", StringComparison.Ordinal))
                 center = o.GetProperty("components").GetProperty("UiRect").GetProperty("CanvasRect").GetProperty("Center");
+            if (path.EndsWith("/PopUpOkButton", StringComparison.Ordinal))
+                ok = o.GetProperty("components").GetProperty("UiRect").GetProperty("CanvasRect").GetProperty("Center");
+        }
         Assert.Equal(JsonValueKind.Array, center.ValueKind);
+        Assert.Equal(JsonValueKind.Array, ok.ValueKind);
 
         using var server = PrivateXServer.Start(1280, 720);
         using var folder = new TempFolder();
@@ -141,9 +147,14 @@ public class WindowBehaviourTests
         var run = RunWithInput(server, input =>
         {
             Thread.Sleep(300);
+            input.MoveMouseTo((int)ok[0].GetDouble(), (int)ok[1].GetDouble());
+            Thread.Sleep(400);
+            input.Click(holdMilliseconds: 250);
+            // The main page takes the pop-up's place on the next frame.
+            Thread.Sleep(800);
             input.MoveMouseTo((int)center[0].GetDouble(), (int)center[1].GetDouble());
-            Thread.Sleep(300);
-            input.Click();
+            Thread.Sleep(400);
+            input.Click(holdMilliseconds: 250);
         }, "--seconds", "30", "--mute", "--data-dir", folder.File("data"), "--dump", dump);
 
         Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + "\n" + run.Stdout + run.Stderr);

@@ -10,10 +10,10 @@ namespace Driftwood.Game.Tests.Content;
 public class GameWindowsTests
 {
     private static readonly string[] ExpectedNames =
-        ["MainMenuCanvas", "PauseMenu_UI", "Start_Game", "Start_Game_Night", "EnterShop", "Shop", "DeathScreen", "WinScreen"];
+        ["MainMenuCanvas", "PauseMenu_UI", "Start_Game", "Start_Game_Night", "EnterShop", "Shop", "DeathScreen", "WinScreen", "Settings"];
 
     [Fact]
-    public void TheEightWindowsComeInTheSwitchOrderAsActiveCanvasesAboveTheHud()
+    public void TheNineWindowsComeInTheSwitchOrderAsActiveCanvasesAboveTheHud()
     {
         var (_, set) = Build();
         Assert.Equal(ExpectedNames, set.Windows.Select(w => w.Name).ToArray());
@@ -39,6 +39,7 @@ public class GameWindowsTests
     [InlineData("Shop", null)]
     [InlineData("DeathScreen", null)]
     [InlineData("WinScreen", null)]
+    [InlineData("Settings", "Settings")]
     public void EveryWindowHasATitleOnARealPanelAndAtLeastOneButton(string name, string? title)
     {
         var (world, _) = Build();
@@ -73,6 +74,14 @@ public class GameWindowsTests
         yield return ("UI/MainMenuCanvas/MainPage/Panel/SailNightButton", set.MainMenu.SailNight);
         yield return ("UI/MainMenuCanvas/MainPage/Panel/SettingsButton", set.MainMenu.Settings);
         yield return ("UI/MainMenuCanvas/MainPage/Panel/QuitButton", set.MainMenu.Quit);
+        yield return ("UI/MainMenuCanvas/MainPage/Panel/ContinueButton", set.MainMenu.Continue);
+        yield return ("UI/MainMenuCanvas/MainPage/DifficultyPanel/DifficultyDownButton", set.MainMenu.DifficultyDown);
+        yield return ("UI/MainMenuCanvas/MainPage/DifficultyPanel/DifficultyUpButton", set.MainMenu.DifficultyUp);
+        yield return ("UI/MainMenuCanvas/SettingsPage/Panel/ResetButton", set.MainMenu.Volume.Reset);
+        yield return ("UI/MainMenuCanvas/SettingsPage/Panel/ReturnButton", set.MainMenu.Volume.Return);
+        yield return ("UI/MainMenuCanvas/PopUp/Panel/PopUpOkButton", set.MainMenu.PopUpOk);
+        yield return ("UI/Settings/Panel/ResetButton", set.Settings.Volume.Reset);
+        yield return ("UI/Settings/Panel/ReturnButton", set.Settings.Volume.Return);
         yield return ("UI/PauseMenu_UI/Panel/ResumeButton", set.Pause.Resume);
         yield return ("UI/PauseMenu_UI/Panel/SaveButton", set.Pause.Save);
         yield return ("UI/PauseMenu_UI/Panel/SettingsButton", set.Pause.Settings);

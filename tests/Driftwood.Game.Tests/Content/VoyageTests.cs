@@ -16,6 +16,16 @@ public class VoyageTests
         world.Step(3);
     }
 
+    // A scene change goes through the fade: a second to black, then the load.
+    private static void Leave(GameWorld world, string path)
+    {
+        Click(world, path);
+        world.StepSeconds(SceneFadeAnimation.Seconds + 0.3f);
+    }
+
+    // The main menu greets every arrival with its pop-up first.
+    private const string PopUpOk = "UI/MainMenuCanvas/PopUp/Panel/PopUpOkButton";
+
     private static void Back(GameWorld world)
     {
         world.Controller.Tap(ControllerButton.Back);
@@ -26,7 +36,8 @@ public class VoyageTests
     public void AfterTheRaftIsLostANewVoyageFromTheMenuStartsWithFourHeartsSailsAndPauses()
     {
         var world = GameWorld.StartedIn(SceneIndex.MainMenu, frames: 2);
-        Click(world, "UI/MainMenuCanvas/MainPage/Panel/SailDayButton");
+        Click(world, PopUpOk);
+        Leave(world, "UI/MainMenuCanvas/MainPage/Panel/SailDayButton");
         world.StartVoyage();
         var stats = world.Engine.FindObjectOfType<PlayerStats>()!;
         stats.gold = 300;
@@ -34,8 +45,9 @@ public class VoyageTests
         world.Step(2);
         Assert.True(world.Engine.FindByPath("UI/DeathScreen")!.ActiveSelf);
 
-        Click(world, "UI/DeathScreen/Panel/MainMenuButton");
-        Click(world, "UI/MainMenuCanvas/MainPage/Panel/SailDayButton");
+        Leave(world, "UI/DeathScreen/Panel/MainMenuButton");
+        Click(world, PopUpOk);
+        Leave(world, "UI/MainMenuCanvas/MainPage/Panel/SailDayButton");
         Assert.Equal(SceneIndex.Day, world.Engine.Scenes.ActiveBuildIndex);
         Assert.Equal((4, 4, 0), (stats.currentHealth, stats.maxHealth, stats.gold));
         world.StartVoyage();

@@ -12,7 +12,9 @@ public sealed class GameWorld
 {
     public GameWorld(float fps = 50f, int seed = 1, string? dataDirectory = null)
     {
-        Engine = new Engine(seed, new Log { EchoToConsole = false }, dataDirectory);
+        // A data folder of the test's own (made only if something is written), never the player's saved game.
+        Engine = new Engine(seed, new Log { EchoToConsole = false },
+            dataDirectory ?? Path.Combine(Path.GetTempPath(), "driftwood-tests", Guid.NewGuid().ToString("N")));
         LayerNames.Register(Engine);
         Controller = new FakeController();
         Engine.Input.Source = Controller;

@@ -1,4 +1,5 @@
 using Driftwood.Platform;
+using Driftwood.Platform.Animation;
 using Driftwood.Platform.Common;
 using Driftwood.Platform.Scene;
 
@@ -45,15 +46,63 @@ public static class CurrentGenerationKit
         controller.raftDamage = raft.Raft.GetComponent<RaftDamageState>();
         controller.standardPistol = pistol?.SharedMaterial;
         BindNewGame(windows, controller, shop);
-        BindActions(windows, uiRoot.AddComponent<WindowActions>());
+        var actions = uiRoot.AddComponent<WindowActions>();
+        BindActions(windows, actions);
         uiRoot.AddComponent<HiddenInMainMenu>().elements = new[] { raft.Hud.Canvas.Owner, raft.Hud.AimDot.Owner };
+
+        BuildSceneChanger(engine);
+        if (controller.screenFade is { } fade) fade.FadeTime = SceneFadeAnimation.Seconds;
+        var settings = BuildSettings(uiRoot, ui, windows, mixer);
+        var notices = NoticeCanvases.Build(engine, uiRoot.Transform);
+        Parts.AddOrUpdate(engine, new KitParts(windows, notices, mixer, raft, shop, settings));
+    }
+
+    /// <summary>What the scenes that carry the kit wire their own objects to, for the run of <paramref name="engine"/>.</summary>
+    public static KitParts? PartsOf(Engine engine) => Parts.TryGetValue(engine, out var parts) ? parts : null;
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine, KitParts> Parts = new();
+
+    // The fade from one scene to the next: the changer's animator runs on real time, since a scene
+    // may be left while the game stands frozen (a start window, a pause, a death).
+    private static void BuildSceneChanger(Engine engine)
+    {
+        var changer = engine.CreateObject("SceneChanger");
+        var animator = changer.AddComponent<Animator>();
+        animator.Controller = SceneFadeAnimation.Controller;
+        animator.UpdateMode = AnimatorUpdateMode.Unscaled;
+        changer.AddComponent<SceneChanger>();
+    }
+
+    // The settings window's controller sits on the windows' root, which is never hidden, so that it
+    // sees every scene load; its sliders set the run's mixer.
+    private static SettingsController BuildSettings(SceneObject uiRoot, UIController ui, GameWindowSet windows, GameMixer mixer)
+    {
+        var panel = windows.Settings.Volume;
+        var settings = uiRoot.AddComponent<SettingsController>();
+        settings.windowController = ui;
+        settings.returnButton = panel.Return;
+        settings.audioMixer = mixer.Mixer;
+        settings.volume = panel.Sliders;
+        panel.Sliders[0].OnValueChanged.AddListener(settings.SetMasterVolume);
+        panel.Sliders[1].OnValueChanged.AddListener(settings.SetMusicVolume);
+        panel.Sliders[2].OnValueChanged.AddListener(settings.SetSoundEffectsVolume);
+        panel.Reset.OnClick.AddListener(settings.SetToDefault);
+        var display = windows.Settings.Window.AddComponent<VolumeDisplay>();
+        display.audioMixer = mixer.Mixer;
+        display.volume = panel.Sliders;
+        display.volumeVariable = panel.Values;
+        // The main menu's own settings page: it shows its values itself, but its sliders follow the mixer too.
+        var menuPage = windows.MainMenu.SettingsPage.AddComponent<VolumeDisplay>();
+        menuPage.audioMixer = mixer.Mixer;
+        menuPage.volume = windows.MainMenu.Volume.Sliders;
+        return settings;
     }
 
     // Every new voyage, from the menu or after the raft is lost or the ship reached, starts from a new
     // game's stats and a fresh shop; these run before the buttons' scene change.
     private static void BindNewGame(GameWindowSet windows, GameController controller, Shop shop)
     {
-        foreach (var voyage in new[] { windows.MainMenu.SailDay, windows.MainMenu.SailNight, windows.Death.PlayAgain, windows.Win.PlayAgain })
+        foreach (var voyage in new[] { windows.MainMenu.SailDay, windows.MainMenu.SailNight, windows.MainMenu.Continue, windows.Death.PlayAgain, windows.Win.PlayAgain })
         {
             voyage.OnClick.AddListener(controller.ResetStats);
             voyage.OnClick.AddListener(shop.ResetWindow);
@@ -63,17 +112,39 @@ public static class CurrentGenerationKit
     // The windows' controls that run an action (the windows already play the button sounds).
     private static void BindActions(GameWindowSet windows, WindowActions actions)
     {
-        windows.MainMenu.SailDay.OnClick.AddListener(actions.SailByDay);
-        windows.MainMenu.SailNight.OnClick.AddListener(actions.SailByNight);
-        windows.MainMenu.Quit.OnClick.AddListener(actions.Quit);
-        windows.Shop.Leave.OnClick.AddListener(actions.LeaveShop);
+        var menu = windows.MainMenu;
+        menu.SailDay.OnClick.AddListener(actions.SailByDay);
+        menu.SailNight.OnClick.AddListener(actions.SailByNight);
+        menu.Continue.OnClick.AddListener(actions.ContinueFromMenu);
+        menu.Settings.OnClick.AddListener(actions.MenuSettings);
+        menu.Quit.OnClick.AddListener(actions.Quit);
+        menu.DifficultyDown.OnClick.AddListener(actions.DifficultyDown);
+        menu.DifficultyUp.OnClick.AddListener(actions.DifficultyUp);
+        menu.PopUpOk.OnClick.AddListener(actions.DismissPopUp);
+        menu.Volume.Sliders[0].OnValueChanged.AddListener(actions.MenuMasterVolume);
+        menu.Volume.Sliders[1].OnValueChanged.AddListener(actions.MenuMusicVolume);
+        menu.Volume.Sliders[2].OnValueChanged.AddListener(actions.MenuSoundEffectsVolume);
+        menu.Volume.Reset.OnClick.AddListener(actions.MenuReset);
+        menu.Volume.Return.OnClick.AddListener(actions.MenuSettingsReturn);
+
+        foreach (var start in new[] { windows.StartDay, windows.StartNight })
+        {
+            start.Start.OnClick.AddListener(actions.StartVoyage);
+            start.MainMenu.OnClick.AddListener(actions.StartWindowToMainMenu);
+        }
+        windows.StartDay.Continue?.OnClick.AddListener(actions.ContinueVoyage);
+
         windows.Pause.Resume.OnClick.AddListener(actions.Resume);
-        windows.StartDay.Start.OnClick.AddListener(actions.Resume);
-        windows.StartNight.Start.OnClick.AddListener(actions.Resume);
-        windows.Death.PlayAgain.OnClick.AddListener(actions.PlayAgain);
-        windows.Win.PlayAgain.OnClick.AddListener(actions.PlayAgain);
-        foreach (var mainMenu in new[] { windows.Pause.MainMenu, windows.StartDay.MainMenu, windows.StartNight.MainMenu, windows.Death.MainMenu, windows.Win.MainMenu })
-            mainMenu.OnClick.AddListener(actions.MainMenu);
+        windows.Pause.Save.OnClick.AddListener(actions.Save);
+        windows.Pause.Settings.OnClick.AddListener(actions.OpenSettings);
+        windows.Pause.MainMenu.OnClick.AddListener(actions.PauseToMainMenu);
+
+        foreach (var end in new[] { windows.Death, windows.Win })
+        {
+            end.PlayAgain.OnClick.AddListener(actions.PlayAgain);
+            end.MainMenu.OnClick.AddListener(actions.EndToMainMenu);
+        }
+        windows.Shop.Leave.OnClick.AddListener(actions.LeaveShop);
     }
 
     private static ViewAnchors BuildViewAnchors(Engine engine)

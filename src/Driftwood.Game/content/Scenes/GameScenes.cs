@@ -32,6 +32,7 @@ public static class GameScenes
         SharkWaters.RunDifficulty(engine);
         Placement(engine, menu: MenuRaft, day: MenuRaft, dayYaw: MenuRaftYaw, night: MenuRaft);
         engine.CreateObject("MenuStart").AddComponent<ShowWindowOnStart>().windowName = WindowNames.MainMenu;
+        SceneFlow.AddMenu(engine);
     }
 
     private static void BuildSailing(Engine engine, bool night)
@@ -46,6 +47,7 @@ public static class GameScenes
         Placement(engine, menu: MenuRaft, day: start, dayYaw: night ? NightYaw : DayYaw, night: WorldLayout.NightStart);
         // The pistol's impact puffs gather here, scene by scene.
         engine.CreateObject(ObjectNames.ImpactKeeper);
+        SceneFlow.AddVoyage(engine, night);
         // The base's levels and the beacon stand here; the ship waits at its spawn points far out
         // until the night's start or the beacon brings it.
         engine.CreateObject(ObjectNames.PropsKeeper);

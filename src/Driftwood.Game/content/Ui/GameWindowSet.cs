@@ -3,7 +3,7 @@ using Driftwood.Platform.Scene;
 namespace Driftwood.Game.Content;
 
 /// <summary>
-/// Everything <see cref="GameWindows.Build"/> made: the eight windows in the order the window switch
+/// Everything <see cref="GameWindows.Build"/> made: the nine windows in the order the window switch
 /// holds them, and each window's parts (buttons to bind, texts the game writes) by name.
 /// </summary>
 public sealed record GameWindowSet(
@@ -15,4 +15,5 @@ public sealed record GameWindowSet(
     EnterShopWindow EnterShop,
     ShopWindow Shop,
     EndWindow Death,
-    EndWindow Win);
+    EndWindow Win,
+    SettingsWindow Settings);

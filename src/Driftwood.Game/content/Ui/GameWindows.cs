@@ -6,7 +6,7 @@ namespace Driftwood.Game.Content;
 /// <summary>
 /// Builds the game's windows, each a canvas of its own named as the window switch asks for it, in
 /// the switch's order: "MainMenuCanvas", "PauseMenu_UI", "Start_Game", "Start_Game_Night",
-/// "EnterShop", "Shop", "DeathScreen", "WinScreen". All are left active; the caller (the window
+/// "EnterShop", "Shop", "DeathScreen", "WinScreen", "Settings". All are left active; the caller (the window
 /// switch) decides which one shows. They sort above the heads-up display, in that order.
 /// </summary>
 public static class GameWindows
@@ -18,10 +18,10 @@ public static class GameWindows
     public static readonly string[] Names =
     [
         MainMenuWindow.Name, PauseWindow.Name, StartWindow.DayName, StartWindow.NightName,
-        EnterShopWindow.Name, ShopWindow.Name, EndWindow.DeathName, EndWindow.WinName,
+        EnterShopWindow.Name, ShopWindow.Name, EndWindow.DeathName, EndWindow.WinName, SettingsWindow.Name,
     ];
 
-    /// <summary>Builds the eight windows under <paramref name="parent"/>.</summary>
+    /// <summary>Builds the nine windows under <paramref name="parent"/>.</summary>
     public static GameWindowSet Build(Engine engine, Transform parent)
     {
         int order = FirstSortOrder;
@@ -32,12 +32,13 @@ public static class GameWindows
         var enterShop = EnterShopWindow.Build(engine, parent, order++);
         var shop = ShopWindow.Build(engine, parent, order++);
         var death = EndWindow.BuildDeath(engine, parent, order++);
-        var win = EndWindow.BuildWin(engine, parent, order);
+        var win = EndWindow.BuildWin(engine, parent, order++);
+        var settings = SettingsWindow.Build(engine, parent, order);
         var windows = new[]
         {
             mainMenu.Window, pause.Window, startDay.Window, startNight.Window,
-            enterShop.Window, shop.Window, death.Window, win.Window,
+            enterShop.Window, shop.Window, death.Window, win.Window, settings.Window,
         };
-        return new GameWindowSet(windows, mainMenu, pause, startDay, startNight, enterShop, shop, death, win);
+        return new GameWindowSet(windows, mainMenu, pause, startDay, startNight, enterShop, shop, death, win, settings);
     }
 }

@@ -5,9 +5,11 @@ using Driftwood.Platform.UI;
 namespace Driftwood.Game.Content;
 
 /// <summary>
-/// "MainMenuCanvas": the game's name and the ways out of the menu (set sail by day or by night, the
-/// settings, quit) on the main page, left of centre; the right half is an empty options area kept
-/// for the difficulty selector and the volume sliders, which get their own panel there.
+/// "MainMenuCanvas", in three pages that the main menu shows by its flags: the pop-up notice that
+/// greets the player first (how to play at a desk, and an OK), the main page (the game's name, the
+/// voyages by day and by night, continuing the saved game, the settings and quitting, with the
+/// difficulty selector beside them), and the settings page (the volume panel). A line at the
+/// bottom says when there is no internet connection.
 /// </summary>
 public sealed record MainMenuWindow(
     SceneObject Window,
@@ -15,29 +17,66 @@ public sealed record MainMenuWindow(
     SceneObject MainPage,
     UiButton SailDay,
     UiButton SailNight,
+    UiButton Continue,
     UiButton Settings,
     UiButton Quit,
-    Transform OptionsArea)
+    UiButton DifficultyDown,
+    UiButton DifficultyUp,
+    UiText Difficulty,
+    SceneObject SettingsPage,
+    VolumePanel Volume,
+    SceneObject PopUp,
+    UiButton PopUpOk,
+    UiText NoInternet)
 {
     /// <summary>The window's object name, which the window switch looks up.</summary>
     public const string Name = WindowNames.MainMenu;
+
+    private const string Welcome =
+        "You are adrift on a raft among the islands.\n"
+        + "Salvage what you can, buy upgrades at the shop,\n"
+        + "and reach the ship before the sharks reach you.\n\n"
+        + "Keyboard and mouse: W / S sail, A / D steer,\n"
+        + "left mouse shoots, Esc pauses.";
 
     /// <summary>Builds the window under <paramref name="parent"/>.</summary>
     public static MainMenuWindow Build(Engine engine, Transform parent, int sortOrder)
     {
         var canvas = WindowStyle.AddCanvas(engine, parent, Name, sortOrder);
+
         var page = UiBuilder.AddGroup(canvas.Transform, "MainPage", UiPlacement.Fill());
-        var panel = WindowStyle.AddPanel(page.Transform, "Panel", UiPlacement.Center(-250f, 0f, 520f, 540f));
-        var title = WindowStyle.AddTitle(panel, "Driftwood", top: 30f);
-        WindowStyle.AddBody(panel, "Tagline", "Sail, salvage and survive", WindowStyle.TopBand(100f, 36f),
+        var panel = WindowStyle.AddPanel(page.Transform, "Panel", UiPlacement.Center(-230f, 0f, 520f, 610f));
+        var title = WindowStyle.AddTitle(panel, "Driftwood", top: 24f);
+        WindowStyle.AddBody(panel, "Tagline", "Sail, salvage and survive", WindowStyle.TopBand(90f, 36f),
             size: WindowStyle.SmallSize, color: WindowStyle.MutedColor);
         const float width = 400f;
-        float y = 170f;
+        float y = 150f;
         var day = WindowStyle.AddButton(panel, "SailDayButton", "Set sail by day", UiPlacement.At(0.5f, 0f, 0f, y, width, WindowStyle.ButtonHeight), primary: true);
         var night = WindowStyle.AddButton(panel, "SailNightButton", "Set sail by night", UiPlacement.At(0.5f, 0f, 0f, y += 84f, width, WindowStyle.ButtonHeight));
+        var resume = WindowStyle.AddButton(panel, "ContinueButton", "Continue saved game", UiPlacement.At(0.5f, 0f, 0f, y += 84f, width, WindowStyle.ButtonHeight));
         var settings = WindowStyle.AddButton(panel, "SettingsButton", "Settings", UiPlacement.At(0.5f, 0f, 0f, y += 84f, width, WindowStyle.ButtonHeight));
         var quit = WindowStyle.AddButton(panel, "QuitButton", "Quit", UiPlacement.At(0.5f, 0f, 0f, y += 84f, width, WindowStyle.ButtonHeight));
-        var options = UiBuilder.AddGroup(page.Transform, "OptionsArea", UiPlacement.Center(250f, 0f, 440f, 540f));
-        return new MainMenuWindow(canvas.Owner, title, page.Owner, day, night, settings, quit, options.Transform);
+
+        var selector = WindowStyle.AddPanel(page.Transform, "DifficultyPanel", UiPlacement.Center(300f, -160f, 420f, 190f));
+        WindowStyle.AddBody(selector, "Label", "Difficulty", WindowStyle.TopBand(18f, 40f), color: WindowStyle.TitleColor);
+        var down = WindowStyle.AddButton(selector, "DifficultyDownButton", "<", UiPlacement.At(0.5f, 0f, -140f, 90f, 72f, WindowStyle.ButtonHeight));
+        var level = WindowStyle.AddBody(selector, "DifficultyText", "Normal", UiPlacement.At(0.5f, 0f, 0f, 90f, 190f, WindowStyle.ButtonHeight));
+        var up = WindowStyle.AddButton(selector, "DifficultyUpButton", ">", UiPlacement.At(0.5f, 0f, 140f, 90f, 72f, WindowStyle.ButtonHeight));
+
+        var settingsPage = UiBuilder.AddGroup(canvas.Transform, "SettingsPage", UiPlacement.Fill());
+        var settingsPanel = WindowStyle.AddPanel(settingsPage.Transform, "Panel", UiPlacement.Center(0f, 0f, 720f, 440f));
+        WindowStyle.AddTitle(settingsPanel, "Settings");
+        var volume = VolumePanel.Build(settingsPanel, 100f);
+
+        var popUp = UiBuilder.AddGroup(canvas.Transform, "PopUp", UiPlacement.Fill());
+        var popUpPanel = WindowStyle.AddPanel(popUp.Transform, "Panel", UiPlacement.Center(0f, 0f, 820f, 470f));
+        WindowStyle.AddTitle(popUpPanel, "Welcome aboard");
+        WindowStyle.AddBody(popUpPanel, "Message", Welcome, WindowStyle.TopBand(90f, 260f, margin: 40f));
+        var ok = WindowStyle.AddButton(popUpPanel, "PopUpOkButton", "OK", UiPlacement.At(0.5f, 1f, 0f, -28f, 240f, WindowStyle.ButtonHeight), primary: true);
+
+        var noInternet = WindowStyle.AddBody(canvas.Transform, "NoInternet", "No internet connection: web links will not open.",
+            UiPlacement.At(0.5f, 1f, 0f, -24f, 900f, 40f), size: WindowStyle.SmallSize, color: WindowStyle.MutedColor);
+        return new MainMenuWindow(canvas.Owner, title, page.Owner, day, night, resume, settings, quit, down, up, level,
+            settingsPage.Owner, volume, popUp.Owner, ok, noInternet);
     }
 }
