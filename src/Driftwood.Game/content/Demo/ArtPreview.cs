@@ -24,6 +24,7 @@ public static class ArtPreview
     {
         engine.Scenes.Register(BuildIndex, "ArtPreview", e => Build(e));
         engine.Scenes.Register(WorldBuildIndex, "ArtWorld", e => BuildWorld(e, night: false));
+        ShopPreview.Register(engine);
     }
 
     /// <summary>One of each model near the origin, day or night, seen by a camera tagged "MainCamera".</summary>

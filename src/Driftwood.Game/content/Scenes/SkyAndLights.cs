@@ -12,15 +12,15 @@ namespace Driftwood.Game.Content;
 /// the sun stands high behind a raft sailing north, warm and bright, and the haze swallows islands
 /// at about 600 m; the sun sets about nine minutes in and the night lasts some eleven. By night the
 /// sun is down and dark, a dim blue moon lights the sea, the fog closes in, and the sky turns so
-/// slowly that the night outlasts a voyage.
+/// slowly that the night lasts some 23 minutes.
 /// </summary>
 public static class SkyAndLights
 {
     /// <summary>The sun's Euler angles by day: a high afternoon sun coming from behind and to the right of +z.</summary>
     public static readonly Vec3 DaySunAngles = new(50f, -30f, 0f);
 
-    /// <summary>The sun's Euler angles by night: just past sunset, at the start of the day-night cycle's night band.</summary>
-    public static readonly Vec3 NightSunAngles = new(200f, -30f, 0f);
+    /// <summary>The sun's Euler angles by night: well into the day-night cycle's night band, the moon opposite it high in the sky.</summary>
+    public static readonly Vec3 NightSunAngles = new(240f, -30f, 0f);
 
     /// <summary>How fast the sky turns, in degrees a second: a day and a night in 24 minutes; by night a third of that.</summary>
     public const float DayLightSpeed = 0.25f, NightLightSpeed = 0.08f;
