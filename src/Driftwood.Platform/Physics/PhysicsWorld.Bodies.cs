@@ -360,6 +360,8 @@ public sealed partial class PhysicsWorld
         body.Orientation = rotation;
         body.Position = position + Vec3.Transform(b.CenterOfMass, rotation);
         b.MovedRound = _round;
+        // A teleport is where the body is now: nothing to put back for the queries.
+        b.ShownToQueries = false;
     }
 
     // ---- Keeping bodies and transforms in step ------------------------------------------------

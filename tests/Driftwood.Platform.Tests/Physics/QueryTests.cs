@@ -144,6 +144,24 @@ public class QueryTests
     }
 
     [Fact]
+    public void ATeleportAfterAQueryStands()
+    {
+        using var s = new PhysicsScene();
+        var body = s.FreeBox("Barrel", Vec3.Zero);
+        s.Step();
+        body.Transform.Position = new Vec3(0f, 0f, 3f);
+        Assert.True(s.Physics.Raycast(new Vec3(0f, 0f, -10f), Vec3.UnitZ, 100f, out var hit));
+        Assert.Equal(2.5f, hit.Point.Z, 3);
+
+        body.Position = new Vec3(0f, 0f, 6f);
+        s.Step();
+
+        Assert.Equal(6f, body.Transform.Position.Z, 3);
+        Assert.True(s.Physics.Raycast(new Vec3(0f, 0f, -10f), Vec3.UnitZ, 100f, out hit));
+        Assert.Equal(5.5f, hit.Point.Z, 3);
+    }
+
+    [Fact]
     public void RaysMissDisabledColliders()
     {
         using var s = Range(out var far);
