@@ -25,6 +25,7 @@ public sealed class WindowActions : Component
     public void ContinueFromMenu()
     {
         continueSavedGame = true;
+        PlayChosenDifficulty();
         Leave(SceneIndex.Day);
     }
 
@@ -134,7 +135,16 @@ public sealed class WindowActions : Component
     private void NewVoyage(int buildIndex)
     {
         continueSavedGame = false;
+        PlayChosenDifficulty();
         Leave(buildIndex);
+    }
+
+    // The menu's difficulty (1 Easy, 2 Normal, 3 Hard) becomes the run's preset as a voyage begins,
+    // so the sharks of the scene sailed into are tuned as the player chose.
+    private void PlayChosenDifficulty()
+    {
+        if (Menu() is { } menu && Engine.FindObjectOfType<Difficulty>() is { } difficulty)
+            difficulty.Apply((Difficulty.DifficultySetting)menu.levelofDif);
     }
 
     // Through the main menu's own way out when there is one, else straight to the scene changer.

@@ -57,16 +57,19 @@ public class SharkWatersTests
     }
 
     [Fact]
-    public void TheRunPlaysNormalUntilAPresetIsChosenAndTheChoiceCarriesIntoTheNextScene()
+    public void TheRunPlaysNormalUntilTheMenuChoosesAndTheChoiceCarriesIntoTheVoyage()
     {
         var world = Scene(SceneIndex.MainMenu);
         var difficulty = Assert.Single(All<Difficulty>(world));
         Assert.Equal(Difficulty.DifficultySetting.Normal, difficulty.difficulty);
         Assert.Equal(12f, difficulty.basicShark!.fallBackSpeed);
 
-        difficulty.Hard();
-        world.Engine.Scenes.LoadNow(SceneIndex.Day);
-        world.Step();
+        // Up from Normal is Hard in the menu's selector; the voyage begins at that preset.
+        var actions = Assert.Single(All<WindowActions>(world));
+        actions.DifficultyUp();
+        actions.SailByDay();
+        for (int i = 0; i < 50 * 10 && world.Engine.Scenes.ActiveScene.BuildIndex != SceneIndex.Day; i++) world.Step();
+        Assert.Equal(SceneIndex.Day, world.Engine.Scenes.ActiveScene.BuildIndex);
         Assert.Same(difficulty, Assert.Single(All<Difficulty>(world)));
         Assert.Equal(Difficulty.DifficultySetting.Hard, difficulty.difficulty);
         var spawnAI = Assert.Single(All<SpawnAI>(world));

@@ -117,6 +117,23 @@ public class SpawnControllerTests
         Assert.True(sea.Spawner.IsInRangeOfSpawner);
     }
 
+    [Fact]
+    public void LeavingBeforeADeadSharkIsRemovedTakesItBackAndTheSpawnerIsReady()
+    {
+        var sea = new SharkSea(raftAt: FarOutside);
+        SailTo(sea, Inside);
+        var shark = sea.Spawner.SharkClone!;
+        shark.GetComponent<AIController>()!.TakeDamage(100f);
+        sea.Step(2);
+        Assert.False(shark.GetComponent<AIController>()!.isChasing);
+
+        SailTo(sea, FarOutside);
+        Assert.False(shark.IsAlive);
+        Assert.Equal(1, sea.Spawner.SharkSpawnPointCount);
+        SailTo(sea, Inside);
+        Assert.NotNull(sea.Spawner.SharkClone);
+    }
+
     [Theory]
     [InlineData(100f, 0f, null, "BasicShark")]
     [InlineData(0f, 100f, null, "BossShark")]
