@@ -72,6 +72,7 @@ public sealed class WindowActions : Component
     {
         Game()?.Unpause();
         Windows()?.SwitchWindow(null);
+        MinimapController.instance?.ContractMap();
         if (Engine.FindObjectOfType<PauseScreen>() is { } pause) pause.ExitGame(SceneIndex.MainMenu);
         else Leave(SceneIndex.MainMenu);
     }

@@ -85,4 +85,17 @@ public class VoyageTests
         var frame = world.Engine.FindByPath("UI/MinimapCanvas/Frame")!.GetComponent<UiRect>()!;
         Assert.Equal(MinimapHud.Full.SizeDelta, frame.SizeDelta);
     }
+
+    [Fact]
+    public void LeavingFromThePauseMenuLeavesTheMapSmallForTheNextVoyage()
+    {
+        var world = GameWorld.StartedIn(SceneIndex.Day, frames: 2);
+        world.StartVoyage();
+        Back(world);
+        Assert.True(MinimapController.instance!.fullMap);
+        Click(world, "UI/PauseMenu_UI/Panel/MainMenuButton");
+        world.StepSeconds(4f);
+        Assert.Equal(SceneIndex.MainMenu, world.Engine.Scenes.ActiveBuildIndex);
+        Assert.False(MinimapController.instance!.fullMap);
+    }
 }
