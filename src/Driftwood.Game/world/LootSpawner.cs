@@ -59,11 +59,13 @@ public abstract class LootSpawner<TMarker> : Component where TMarker : SpawnPoin
 
     protected override void Update()
     {
+        // Objects go only at the end of a frame, never while the updates run, so one sweep here sees
+        // what a sweep before every point would, and a full pool needs no pass over the points.
+        SweepPool();
+        if (Pool.Count >= Target) return;
         var points = Points;
-        for (int i = 0; i < points.Length; i++)
+        for (int i = 0; i < points.Length && Pool.Count < Target; i++)
         {
-            SweepPool();
-            if (Pool.Count >= Target) continue;
             var point = points[i];
             if (point is not { IsAlive: true } || point.GetComponent<TMarker>() is not { } marker) continue;
             if (!marker.isOccupied) Place(Picked, i);

@@ -16,7 +16,6 @@ public class AuthoredNamesTests
     // scene authors it (the second test insists), so the list only ever shrinks to what is missing.
     private static readonly HashSet<string> StillToCome =
     [
-        "tag " + GameTags.PropSpawn, "tag " + GameTags.PickUpSpawn,
         "tag " + GameTags.GoldGun, "tag " + GameTags.Objective01, "tag " + GameTags.Objective04, "tag " + GameTags.Objective06,
         "object " + ObjectNames.Objectives, "object " + ObjectNames.RaftPrefab, "object " + ObjectNames.MainMenuChest,
         "object " + ObjectNames.Timer, "object " + ObjectNames.NewGameText,

@@ -75,8 +75,10 @@ public class VoyageTests
         world.Step();
         Assert.True(shop.upgrades[Shop.Base1]);
         Assert.False(shop.upgradeMenu[Shop.Base1].Owner.ActiveSelf);
-        Assert.Equal(1, world.Engine.Find(ObjectNames.PropsKeeper)!.Transform.ChildCount);
-        Assert.Equal("BaseLevel2", world.Engine.Find(ObjectNames.PropsKeeper)!.Transform.GetChild(0).Owner.Name);
+        // The keeper also holds the scene's loot; of the base's pieces only the new level stands there.
+        var baseParts = world.Engine.Find(ObjectNames.PropsKeeper)!.Transform.Children
+            .Select(c => c.Owner.Name).Where(n => n.StartsWith("BaseLevel", StringComparison.Ordinal) || n == "Beacon");
+        Assert.Equal(new[] { "BaseLevel2" }, baseParts);
 
         UIController.instance!.SwitchWindow(null);
         Back(world);

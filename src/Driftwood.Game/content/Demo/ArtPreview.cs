@@ -25,6 +25,7 @@ public static class ArtPreview
         engine.Scenes.Register(BuildIndex, "ArtPreview", e => Build(e));
         engine.Scenes.Register(WorldBuildIndex, "ArtWorld", e => BuildWorld(e, night: false));
         ShopPreview.Register(engine);
+        engine.Scenes.Register(LootPreview.BuildIndex, "LootPreview", e => LootPreview.Build(e));
     }
 
     /// <summary>One of each model near the origin, day or night, seen by a camera tagged "MainCamera".</summary>

@@ -50,7 +50,8 @@ public static class GameScenes
         SceneFlow.AddVoyage(engine, night);
         // The base's levels and the beacon stand here; the ship waits at its spawn points far out
         // until the night's start or the beacon brings it.
-        engine.CreateObject(ObjectNames.PropsKeeper);
+        var keeper = engine.CreateObject(ObjectNames.PropsKeeper);
+        LootSites.Build(engine, keeper);
         ShipTemplate.BuildSpawnPoints(engine);
         MapMarkers.Add(engine, sea.Jetty, MapMarker.Shop);
     }

@@ -34,4 +34,16 @@ public static class GameTemplates
 
     /// <inheritdoc cref="BaseLevel1"/>
     public static SceneObject Beacon(Engine engine) => engine.Templates.Get(nameof(Beacon), BaseTemplates.Beacon);
+
+    /// <summary>The island crate (<see cref="Content.CrateTemplate"/>).</summary>
+    public static SceneObject Crate(Engine engine) => engine.Templates.Get(nameof(Crate), CrateTemplate.Build);
+
+    /// <summary>The treasure chest (<see cref="ChestTemplate"/>).</summary>
+    public static SceneObject TreasureChest(Engine engine) => engine.Templates.Get(nameof(TreasureChest), ChestTemplate.Build);
+
+    /// <summary>The floating box (<see cref="FloatingBoxTemplate"/>).</summary>
+    public static SceneObject FloatingBox(Engine engine) => engine.Templates.Get(nameof(FloatingBox), FloatingBoxTemplate.Build);
+
+    /// <summary>The explosive barrel (<see cref="BarrelTemplate"/>).</summary>
+    public static SceneObject FloatingBarrel(Engine engine) => engine.Templates.Get(nameof(FloatingBarrel), BarrelTemplate.Build);
 }
