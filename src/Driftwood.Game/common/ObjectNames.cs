@@ -22,6 +22,8 @@ public static class ObjectNames
     /// <summary>The heads-up display's canvas and the aiming dot's.</summary>
     public const string Hud = "HUD", AimDot = "AimDot";
     public const string RudderLow = "Rudder_low";
+    /// <summary>The older pistols under the weapon holder: the standard one and the golden one.</summary>
+    public const string Gun = "Gun", GoldGun = "GoldGun";
     public const string Objectives = "Objectives";
     public const string RaftPrefab = "Raft_Prefab";
     public const string MainMenuChest = "MainMenuChest";

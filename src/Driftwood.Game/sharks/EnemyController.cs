@@ -1,3 +1,4 @@
+using Driftwood.Platform.Navigation;
 using Driftwood.Platform.Scene;
 
 namespace Driftwood.Game;
@@ -8,6 +9,9 @@ namespace Driftwood.Game;
 /// </summary>
 public sealed class EnemyController : Component
 {
+    /// <summary>The shark's navigation agent.</summary>
+    public NavAgent? agent;
+
     /// <summary>Chase distance, in metres.</summary>
     public float lookRadius = 10f;
 

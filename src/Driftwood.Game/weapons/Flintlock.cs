@@ -1,10 +1,7 @@
-using System.Globalization;
 using Driftwood.Platform.Animation;
 using Driftwood.Platform.Audio;
-using Driftwood.Platform.Physics;
 using Driftwood.Platform.Rendering;
 using Driftwood.Platform.Scene;
-using Driftwood.Platform.Timing;
 using Driftwood.Platform.UI;
 
 namespace Driftwood.Game;
@@ -18,7 +15,7 @@ namespace Driftwood.Game;
 /// never queued. In trigger-press mode the firing clip's event calls <see cref="Shoot"/> at the
 /// moment of discharge; in hold-to-fire mode the update calls it.
 /// </summary>
-public sealed class Flintlock : Component
+public sealed class Flintlock : Pistol
 {
     /// <summary>Firing mode: 0 a press starts the firing animation, 1 fires while the trigger is held; anything else reads no firing input.</summary>
     public int weaponType;
@@ -83,121 +80,29 @@ public sealed class Flintlock : Component
     /// <summary>The aiming dot.</summary>
     public Canvas? dot;
 
-    private const float ReloadTail = 0.25f;
-    private const float FiringSeconds = 1f;
-    private const float ImpactLifetime = 2f;
-
-    private float nextTimeToFire;
-    private bool isReloading;
-
-    // The reserve's text is made again only when the number changes, so a steady frame makes no string.
-    private int shownAmmo = int.MinValue;
-    private string shownAmmoText = "";
-
-    /// <summary>Scaled-clock time before which no new shot may begin.</summary>
-    public float NextTimeToFire => nextTimeToFire;
-
-    /// <summary>Whether a reload is under way.</summary>
-    public bool IsReloading => isReloading;
-
-    protected override void Start()
-    {
-        animator = GetComponent<Animator>();
-        gunAudio = GetComponent<AudioSource>();
-        clip = magazine;
-    }
-
-    protected override void OnEnable()
-    {
-        // Switching the pistol off ends a reload half done; the next frame starts a fresh one.
-        isReloading = false;
-        animator?.SetBool(AnimatorParams.Reloading, false);
-    }
-
-    protected override void Update()
-    {
-        ShowAmmo();
-        if (isReloading) return;
-
-        float now = Time.TimeSinceStart;
-        if (weaponType == 1)
-        {
-            if (InputManager.FireGunHeld() && now >= nextTimeToFire && clip >= 1)
-            {
-                nextTimeToFire = now + 1f / fireRate;
-                Shoot();
-            }
-        }
-        else if (weaponType == 0)
-        {
-            if (InputManager.FireGun() && now >= nextTimeToFire && clip >= 1)
-            {
-                StartRoutine(FiringShot());
-                nextTimeToFire = now + 1f / fireRate;
-            }
-        }
-
-        if (clip != 0) return;
-        if (totalAmmo >= 1)
-        {
-            StartRoutine(Reload());
-            return;
-        }
-        if (totalAmmo == 0 && Owner.CompareTag(GameTags.GoldGun))
-        {
-            LowerSelectedWeapon();
-            Engine.Destroy(Owner);
-        }
-    }
-
-    protected override void FixedUpdate() => PlaceDot();
-
-    /// <summary>Fires one shot: flash and bang, one charge spent, the ray from the muzzle, then whatever it hit gets its damage, its push and the impact puff.</summary>
-    public void Shoot()
-    {
-        muzzleFlash?.Play();
-        gunAudio?.Play();
-        clip -= 1;
-
-        if (!CastFromMuzzle(out var hit)) return;
-        // The ray sees the world as the last physics step left it: a target taken away since then is passed over.
-        if (hit.Object is not { IsAlive: true } target) return;
-
-        DamageTarget(target);
-
-        if (hit.Rigidbody is { IsAlive: true } body) body.AddForce(-hit.Normal * impactForce);
-
-        if (impactEffect is null) return;
-        var puff = Engine.Clone(impactEffect, hit.Point, FacingAlong(hit.Normal));
-        spawnKeeper = Engine.Find(ObjectNames.ImpactKeeper);
-        if (spawnKeeper is not null) puff.Transform.SetParent(spawnKeeper.Transform);
-        Engine.Destroy(puff, ImpactLifetime);
-    }
-
-    /// <summary>The firing routine: "Firing" is up for one second, long enough for the firing clip to reach its discharge.</summary>
-    public IEnumerable<Wait> FiringShot()
-    {
-        animator?.SetBool(AnimatorParams.Firing, true);
-        yield return Wait.Seconds(FiringSeconds);
-        animator?.SetBool(AnimatorParams.Firing, false);
-    }
-
-    /// <summary>The reload routine: one unit of the reserve buys a full load, <see cref="reloadTime"/> seconds after it starts.</summary>
-    public IEnumerable<Wait> Reload()
-    {
-        isReloading = true;
-        animator?.SetBool(AnimatorParams.Reloading, true);
-        yield return Wait.Seconds(reloadTime - ReloadTail);
-        animator?.SetBool(AnimatorParams.Reloading, false);
-        yield return Wait.Seconds(ReloadTail);
-        clip = magazine;
-        if (totalAmmo >= 1) totalAmmo -= 1;
-        isReloading = false;
-    }
+    protected override int WeaponType => weaponType;
+    protected override ref int Clip => ref clip;
+    protected override int Magazine => magazine;
+    protected override ref int TotalAmmo => ref totalAmmo;
+    protected override float ReloadTime => reloadTime;
+    protected override float Range => range;
+    protected override float FireRate => fireRate;
+    protected override float ImpactForce => impactForce;
+    protected override float DotsScaleMinDistance => dotsScaleMinDistance;
+    protected override float DotScaleFactor => dotScaleFactor;
+    protected override float DotBaseScale => dotBaseScale;
+    protected override ParticleSystem? MuzzleFlash => muzzleFlash;
+    protected override SceneObject? ImpactEffect => impactEffect;
+    protected override ref SceneObject? SpawnKeeper => ref spawnKeeper;
+    protected override ref Animator? PistolAnimator => ref animator;
+    protected override ref AudioSource? GunAudio => ref gunAudio;
+    protected override SceneObject? MuzzleBreak => muzzleBreak;
+    protected override UiText? AmmoText => ammo;
+    protected override Canvas? Dot => dot;
 
     // Each kind of target on the hit object takes the damage in turn, a shark after its cry of pain;
     // once the object is gone (a target may take itself away) the rest is skipped.
-    private void DamageTarget(SceneObject target)
+    protected override void DamageTarget(SceneObject target)
     {
         if (target.GetComponent<Barrel>() is { } barrel) barrel.TakeDamage(damage);
         if (!target.IsAlive) return;
@@ -212,46 +117,4 @@ public sealed class Flintlock : Component
             shark.TakeDamage(damage);
         }
     }
-
-    // A golden pistol held as a further weapon hands the selection back to the one below it. The
-    // weapon holder of the older pistol is not part of these scenes, so there is nothing to lower.
-    private static void LowerSelectedWeapon()
-    {
-    }
-
-    private void ShowAmmo()
-    {
-        if (ammo is null) return;
-        if (totalAmmo != shownAmmo)
-        {
-            shownAmmo = totalAmmo;
-            shownAmmoText = totalAmmo.ToString(CultureInfo.InvariantCulture);
-        }
-        ammo.Text = shownAmmoText;
-    }
-
-    // Every physics step: the dot goes where the muzzle points. When the ray finds nothing the empty
-    // record is used as it is, which puts the dot at the world's origin.
-    private void PlaceDot()
-    {
-        if (dot is not { IsAlive: true }) return;
-        CastFromMuzzle(out var hit);
-        var t = dot.Transform;
-        t.Position = hit.Point;
-        float scale = hit.Distance <= dotsScaleMinDistance ? dotBaseScale : hit.Distance / dotScaleFactor;
-        t.LocalScale = new Vec3(scale, scale, 1f);
-        t.Rotation = FacingAlong(hit.Normal);
-    }
-
-    private bool CastFromMuzzle(out RaycastHit hit)
-    {
-        hit = default;
-        if (muzzleBreak is not { IsAlive: true } muzzle) return false;
-        var from = muzzle.Transform;
-        return Engine.Physics.Raycast(from.Position, from.Forward, range, out hit, LayerNames.ShotMask);
-    }
-
-    // The rotation whose forward axis is the surface normal; none for the empty record's zero normal.
-    private static Quat FacingAlong(Vec3 normal) =>
-        normal.LengthSquared() > 1e-12f ? Transform.LookRotation(normal, Vec3.UnitY) : Quat.Identity;
 }

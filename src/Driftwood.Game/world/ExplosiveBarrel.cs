@@ -8,6 +8,11 @@ namespace Driftwood.Game;
 /// </summary>
 public sealed class ExplosiveBarrel : Component
 {
+    /// <summary>Takes a hit from the older pistol; nothing yet.</summary>
+    public void TakeDamage(float amount)
+    {
+    }
+
     /// <summary>Explodes the older barrel; nothing yet.</summary>
     public void Die()
     {

@@ -17,7 +17,7 @@ public class AuthoredNamesTests
     private static readonly HashSet<string> StillToCome =
     [
         "tag " + GameTags.GoldGun, "tag " + GameTags.Objective01, "tag " + GameTags.Objective04, "tag " + GameTags.Objective06,
-        "object " + ObjectNames.Objectives, "object " + ObjectNames.RaftPrefab, "object " + ObjectNames.MainMenuChest,
+        "object " + ObjectNames.Gun, "object " + ObjectNames.GoldGun, "object " + ObjectNames.Objectives, "object " + ObjectNames.RaftPrefab, "object " + ObjectNames.MainMenuChest,
         "object " + ObjectNames.Timer, "object " + ObjectNames.NewGameText,
     ];
 

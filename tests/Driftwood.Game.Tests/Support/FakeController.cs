@@ -27,4 +27,10 @@ public sealed class FakeController : IInputSource
 
     /// <summary>Moves the secondary thumbstick (which the handheld touchpad controller lacks).</summary>
     public void Stick(float x, float y = 0f) => _pending.Add(i => i.SetThumbstick(x, y));
+
+    /// <summary>One step of the scroll wheel (positive up), seen in the next frame.</summary>
+    public void Scroll(float delta) => _pending.Add(i => i.AddScroll(delta));
+
+    /// <summary>A press of number key 1 to 5 of the keyboard's top row, seen in the next frame.</summary>
+    public void NumberKey(int key) => _pending.Add(i => i.PressNumberKey(key));
 }

@@ -350,14 +350,6 @@ public class FlintlockTests
         Assert.Equal(Quat.Identity, r.dot.Transform.Rotation);
     }
 
-    private static SoundFXManager SharkHitSound(Engine e)
-    {
-        var host = e.CreateObject("Sounds");
-        var sounds = host.AddComponent<SoundFXManager>();
-        sounds.sounds = new[] { new Sound { name = SoundNames.SharkHit, clip = Driftwood.Game.Content.SoundBank.Get(SoundNames.SharkHit), parent = host } };
-        return sounds;
-    }
-
     // The health each kind keeps, read back after the shot.
     private static float HealthOf(SceneObject target, string kind) => kind switch
     {
@@ -382,7 +374,7 @@ public class FlintlockTests
         var each = kinds.Split(' ');
         var r = Build(scene: e =>
         {
-            sounds = SharkHitSound(e);
+            sounds = TestSounds.SharkHit(e);
             target = Wall(e, 8f, body: true, name: "Target");
             foreach (var kind in each)
             {

@@ -1,0 +1,15 @@
+using Driftwood.Platform.Scene;
+
+namespace Driftwood.Game;
+
+/// <summary>
+/// The older treasure chest. For now only what the older pistol calls on it; its health, payout
+/// and opening come with the rest of the older loot.
+/// </summary>
+public sealed class Chest : Component
+{
+    /// <summary>Takes a hit from the older pistol; nothing yet.</summary>
+    public void TakeDamage(float amount)
+    {
+    }
+}
