@@ -31,6 +31,7 @@ public sealed partial class Engine : IDisposable
     private readonly List<SceneObject> _pendingActivation = new();
     private readonly TypeIndex _types = new();
     private readonly List<Component> _startQueue = new();
+    private readonly List<Component> _startedNow = new();
     private int _batchDepth;
     private int _batchStart;
     private double _accumulator;
@@ -324,6 +325,14 @@ public sealed partial class Engine : IDisposable
                     var c = _components[i];
                     if (c.EnabledState && c.Started) Invoke(c, Callback.FixedUpdate);
                 }
+                // Made or switched on by a FixedUpdate: started now, and their FixedUpdate before the world steps.
+                for (int round = 0; round < StartDepth && _startQueue.Count > 0; round++)
+                {
+                    _startedNow.Clear();
+                    RunPendingStarts(_startedNow);
+                    for (int i = 0; i < _startedNow.Count; i++)
+                        if (_startedNow[i].EnabledState) Invoke(_startedNow[i], Callback.FixedUpdate);
+                }
                 for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(fixedDt);
             }
             finally
@@ -340,7 +349,7 @@ public sealed partial class Engine : IDisposable
     // waits for the next pass: a template that clones itself in its Start cannot hang the frame.
     private const int StartDepth = 16;
 
-    private void RunPendingStarts()
+    private void RunPendingStarts(List<Component>? started = null)
     {
         int done = 0;
         for (int wave = 0; wave < StartDepth && done < _startQueue.Count; wave++)
@@ -354,6 +363,7 @@ public sealed partial class Engine : IDisposable
                 if (c.Started || !c.EnabledState || c.Destroyed || IsDestroyPending(c)) continue;
                 c.Started = true;
                 Invoke(c, Callback.Start);
+                started?.Add(c);
             }
         }
         if (done > 0) _startQueue.RemoveRange(0, done);

@@ -27,6 +27,8 @@ public class FirstStepTests
 
         protected override void Update() => Spawn("update");
 
+        protected override void FixedUpdate() => Spawn("fixed update");
+
         protected override void OnTriggerEnter(Collider other) => Spawn("trigger notice");
 
         private void Spawn(string now)
@@ -40,6 +42,7 @@ public class FirstStepTests
     [InlineData("scene build")]
     [InlineData("start")]
     [InlineData("update")]
+    [InlineData("fixed update")]
     [InlineData("trigger notice")]
     public void AFloatingCloneDoesNotDropInItsFirstStep(string madeIn)
     {
