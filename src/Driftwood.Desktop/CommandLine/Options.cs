@@ -67,6 +67,9 @@ public sealed record Options
     /// <summary>Open no sound device (--mute).</summary>
     public bool Mute { get; init; }
 
+    /// <summary>Mix the sound of a run without a sound device and throw it away, as a device would pull it (--mix-sound).</summary>
+    public bool MixSound { get; init; }
+
     /// <summary>Print the usage text and exit (--help).</summary>
     public bool Help { get; init; }
 

@@ -34,6 +34,8 @@ public static class Usage
           --height H         window height in pixels (default 720)
           --fullscreen       start as a borderless window covering the monitor
           --mute             open no sound device
+          --mix-sound        without a sound device (headless, --mute), still mix the sound and
+                             throw it away, so a measured run pays for it as a player's does
           --bench-render     measure the renderer on its own benchmark scene (10 seconds unless
                              --seconds) and print its frame-time figures
           --help             print this text

@@ -64,6 +64,8 @@ public sealed class GameSession
         // Without a script a headless run still has its controller in hand, idle, as a desktop with a
         // keyboard does; the window run puts its devices in place of this.
         engine.Input.Source = script ?? ScriptInputSource.Parse("", "no input");
+        // Without a sound device nobody hears the mix: it is made only when asked, to measure its cost.
+        engine.Audio.MixWhenAdvancing = options.MixSound;
 
         GameBootstrap.Register(engine);
         if (!engine.Scenes.IsRegistered(options.Scene))

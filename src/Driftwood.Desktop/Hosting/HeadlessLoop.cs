@@ -12,7 +12,7 @@ namespace Driftwood.Desktop.Hosting;
 /// frame is handed the time that takes the clock to exactly frame/F: 1/F in single precision is a hair
 /// off, and summed over minutes of frames that error would outgrow the slack a script's times allow.
 /// With no device to pull the mixer, each frame moves it on by the frame's time, so sounds start and
-/// end with the game. A run that logged an error (a scene that failed to build, a component that
+/// end with the game; nothing is mixed unless --mix-sound asks, so the run measures the game. A run that logged an error (a scene that failed to build, a component that
 /// threw) ends with <see cref="Program.ExitLoggedError"/> and a line that says how many, so scripts
 /// and CI notice what a player would only see in the log.
 /// </summary>

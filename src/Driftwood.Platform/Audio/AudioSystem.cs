@@ -42,8 +42,15 @@ public sealed class AudioSystem : IEngineSystem
     public void Render(Span<short> interleavedStereo) => Mixer.Render(interleavedStereo);
 
     /// <summary>
-    /// Renders and throws away <paramref name="seconds"/> of output, for runs without a sound device
-    /// (headless), so that playback still moves on with the game and one-shots end on time.
+    /// Whether <see cref="Advance"/> mixes the output it throws away, as a sound device's pull would
+    /// (off: the voices are only moved on). A run that measures what the sound costs turns it on.
+    /// </summary>
+    public bool MixWhenAdvancing { get; set; }
+
+    /// <summary>
+    /// Moves playback on by <paramref name="seconds"/> of output, for runs without a sound device
+    /// (headless), so that it keeps up with the game and one-shots end on time. Nothing is mixed
+    /// unless <see cref="MixWhenAdvancing"/> asks for it: nobody hears it.
     /// </summary>
     public void Advance(float seconds)
     {
@@ -51,6 +58,11 @@ public sealed class AudioSystem : IEngineSystem
         _framesOwed += seconds * (double)Mixer.OutputRate;
         long frames = (long)_framesOwed;
         _framesOwed -= frames;
+        if (!MixWhenAdvancing)
+        {
+            Mixer.Skip(frames);
+            return;
+        }
         while (frames > 0)
         {
             int n = (int)Math.Min(frames, DiscardChunkFrames);

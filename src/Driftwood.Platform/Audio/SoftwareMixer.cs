@@ -43,7 +43,7 @@ public sealed class SoftwareMixer
     /// <summary>The registered voices, playing or not.</summary>
     public IReadOnlyList<AudioVoice> Voices => _voices;
 
-    /// <summary>Total frames rendered since the mixer was made.</summary>
+    /// <summary>Total frames rendered or skipped since the mixer was made.</summary>
     public long FramesRendered { get; private set; }
 
     /// <summary>Places the listener: its world position and right direction.</summary>
@@ -99,6 +99,54 @@ public sealed class SoftwareMixer
         FramesRendered += frames;
     }
 
+    /// <summary>
+    /// Moves every playing voice on by <paramref name="frames"/> output frames without mixing a sample,
+    /// as if they had been rendered and thrown away: a one-shot ends and a loop wraps exactly when it
+    /// would have. For runs that nobody hears, so they pay for the game and not for its sound.
+    /// </summary>
+    public void Skip(long frames)
+    {
+        if (frames <= 0) return;
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            var voice = _voices[i];
+            if (!voice.IsPlaying) continue;
+            if (voice.Clip is not { FrameCount: > 0 } clip)
+            {
+                voice.Stop();
+                continue;
+            }
+            double step = PlaybackStep(voice, clip);
+            if (step <= 0.0) continue;
+            double cursor = voice.Cursor;
+            if (cursor < 0.0 || cursor >= clip.FrameCount || double.IsNaN(cursor)) cursor = 0.0;
+            SkipAhead(voice, cursor + step * frames, clip.FrameCount);
+        }
+        FramesRendered += frames;
+    }
+
+    // Source frames the voice moves on per output frame; 0 holds it still.
+    private double PlaybackStep(AudioVoice voice, AudioClip clip)
+    {
+        float pitch = voice.Pitch;
+        return float.IsFinite(pitch) && pitch > 0f ? pitch * (double)clip.Frequency / OutputRate : 0.0;
+    }
+
+    // Puts a voice at a read position past its last one: a one-shot that played out stops, a loop wraps.
+    private static void SkipAhead(AudioVoice voice, double cursor, int count)
+    {
+        if (cursor >= count)
+        {
+            if (!voice.Loop)
+            {
+                voice.Stop();
+                return;
+            }
+            cursor %= count;
+        }
+        voice.Cursor = cursor;
+    }
+
     /// <summary>Renders into 16-bit interleaved stereo, clipping at full scale, for devices that take integer samples.</summary>
     public void Render(Span<short> interleavedStereo)
     {
@@ -125,8 +173,7 @@ public sealed class SoftwareMixer
             return;
         }
 
-        float pitch = voice.Pitch;
-        double step = float.IsFinite(pitch) && pitch > 0f ? pitch * (double)clip.Frequency / OutputRate : 0.0;
+        double step = PlaybackStep(voice, clip);
         if (step <= 0.0) return; // held still: silent, and the clip does not advance
 
         float volume = float.IsFinite(voice.Volume) && voice.Volume > 0f ? voice.Volume : 0f;
@@ -168,17 +215,7 @@ public sealed class SoftwareMixer
         if (leftFromLeft == 0f && leftFromRight == 0f && rightFromLeft == 0f && rightFromRight == 0f)
         {
             // Inaudible, but time still passes: a muted one-shot must still end when it would have.
-            cursor += step * frames;
-            if (cursor >= count)
-            {
-                if (!loop)
-                {
-                    voice.Stop();
-                    return;
-                }
-                cursor %= count;
-            }
-            voice.Cursor = cursor;
+            SkipAhead(voice, cursor + step * frames, count);
             return;
         }
 

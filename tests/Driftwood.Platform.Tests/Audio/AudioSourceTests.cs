@@ -226,10 +226,13 @@ public class AudioSourceTests
         Assert.Equal(0.25f, Peak(Render(world.Engine, 64), 0), 5);
     }
 
-    [Fact]
-    public void Without_a_sound_device_advancing_by_the_frame_time_ends_a_one_shot_on_time()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_a_sound_device_advancing_by_the_frame_time_ends_a_one_shot_on_time(bool mixing)
     {
         var world = new TestWorld(fps: 72f);
+        world.Engine.Audio.MixWhenAdvancing = mixing;
         var source = Source(world, Constant(0.5f, 4800)); // a tenth of a second
         source.Play();
 

@@ -36,6 +36,26 @@ public class PlaybackTests
         Assert.Equal(51f, Left(Render(output, 1), 0)); // carries on across renders
     }
 
+    [Theory]
+    [InlineData(250, true, 1f)]     // a loop wraps where rendering would have left it
+    [InlineData(250, false, 1f)]    // a one-shot played out stops
+    [InlineData(90, false, 1.1f)]   // and one not yet played out goes on from where rendering would be
+    public void Skipping_moves_a_voice_on_exactly_as_rendering_the_same_frames_would(int frames, bool loop, float pitch)
+    {
+        var rendered = new SoftwareMixer();
+        var skipped = new SoftwareMixer();
+        var a = Playing(rendered, Ramp(100), loop: loop);
+        var b = Playing(skipped, Ramp(100), loop: loop);
+        a.Pitch = b.Pitch = pitch;
+
+        Render(rendered, frames);
+        skipped.Skip(frames);
+
+        Assert.Equal(a.IsPlaying, b.IsPlaying);
+        if (a.IsPlaying) Assert.Equal(a.Cursor, b.Cursor, 6);
+        Assert.Equal(rendered.FramesRendered, skipped.FramesRendered);
+    }
+
     [Fact]
     public void Play_restarts_a_playing_voice_from_the_beginning()
     {
