@@ -64,8 +64,12 @@ public sealed class WindowActions : Component
     /// <summary>The pause menu's save.</summary>
     public void Save() => Engine.FindObjectOfType<SaveLoadHandler>()?.Save();
 
-    /// <summary>The pause menu's settings: the settings window, its sliders where the mixer stands.</summary>
-    public void OpenSettings() => Windows()?.SwitchWindow(WindowNames.Settings);
+    /// <summary>The pause menu's settings: the settings window in front of the map, which shrinks out of its way (the window's return grows it again).</summary>
+    public void OpenSettings()
+    {
+        Windows()?.SwitchWindow(WindowNames.Settings);
+        MinimapController.instance?.ChangeMapSize();
+    }
 
     /// <summary>The pause menu's way back to the main menu.</summary>
     public void PauseToMainMenu()

@@ -46,4 +46,28 @@ public class DamagedSaveTests
         Assert.True(Vec3.Distance(new Vec3(2f, 0.5f, -2f), f.Raft.Transform.Position) < 0.01f, what);
         Assert.True(f.Status.Owner.ActiveSelf);
     }
+
+    [Fact]
+    public void ASavedGameLinkedToAFolderOutsideTheDataFolderIsNotLoaded()
+    {
+        using var f = new SaveGameFixture();
+        f.SetGeneration(5);
+        f.Handler.Save();
+        string outside = Path.Combine(Path.GetTempPath(), "driftwood-outside-" + Guid.NewGuid().ToString("N"));
+        string characters = Path.Combine(f.SaveFolder, "CharacterData");
+        try
+        {
+            Directory.Move(characters, outside);
+            Directory.CreateSymbolicLink(characters, outside);
+            f.SetGeneration(2);
+            f.World.Log.Clear();
+            f.Handler.Load();
+            Assert.Contains(f.World.Log.Snapshot(), l => l.Level == LogLevel.Error);
+            Assert.Equal(2, f.LoadedGeneration());
+        }
+        finally
+        {
+            if (Directory.Exists(outside)) Directory.Delete(outside, recursive: true);
+        }
+    }
 }
