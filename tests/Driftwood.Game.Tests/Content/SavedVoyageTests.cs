@@ -42,6 +42,10 @@ public class SavedVoyageTests
         stats.salvage = 17;
         gun.totalAmmo = 11;
         shop.upgrades[Shop.Base1] = true;
+        var chest = GameTemplates.TreasureChest(world.Engine).GetComponent<TreasureChest>()!;
+        var shark = GameTemplates.BasicShark(world.Engine).GetComponent<AIStats>()!;
+        chest.maxPoints = 777;
+        shark.lookRadius = 99f;
         raft.Transform.Position = raft.Transform.Position + new Vec3(30f, 0f, 40f);
         world.Step();
         var savedAt = raft.Transform.Position;
@@ -52,6 +56,8 @@ public class SavedVoyageTests
         Assert.Equal("Game saved.", world.Engine.FindByPath("UI/SaveMessage/Message")!.GetComponent<UiText>()!.Text);
         stats.gold = 999;
         gun.totalAmmo = 2;
+        chest.maxPoints = 1;
+        shark.lookRadius = 1f;
         Leave(world, "UI/PauseMenu_UI/Panel/MainMenuButton");
         Assert.Equal(SceneIndex.MainMenu, world.Engine.Scenes.ActiveBuildIndex);
 
@@ -61,6 +67,7 @@ public class SavedVoyageTests
         Assert.Equal(SceneIndex.Day, world.Engine.Scenes.ActiveBuildIndex);
         Assert.Equal((123, 17, 11), (stats.gold, stats.salvage, gun.totalAmmo));
         Assert.True(shop.upgrades[Shop.Base1]);
+        Assert.Equal((777, 99f), (chest.maxPoints, shark.lookRadius));
         Assert.True(Vec3.Distance(savedAt, raft.Transform.Position) < 0.5f, $"the raft is at {raft.Transform.Position}, saved at {savedAt}");
 
         Click(world, "UI/Start_Game/Panel/StartButton");

@@ -65,6 +65,8 @@ public static class SceneFlow
         var sharks = SharkWaters.RunDifficulty(engine);
         saved.basicShark = sharks.basicShark?.Owner;
         saved.bossShark = sharks.bossShark?.Owner;
+        saved.chest = GameTemplates.TreasureChest(engine);
+        saved.crate = GameTemplates.Crate(engine);
         saved.statusText = parts.Notices.SaveMessage;
         if (!night)
         {
