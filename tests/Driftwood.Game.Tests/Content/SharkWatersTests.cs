@@ -63,6 +63,9 @@ public class SharkWatersTests
         var difficulty = Assert.Single(All<Difficulty>(world));
         Assert.Equal(Difficulty.DifficultySetting.Normal, difficulty.difficulty);
         Assert.Equal(12f, difficulty.basicShark!.fallBackSpeed);
+        Assert.Same(GameTemplates.Crate(world.Engine), difficulty.crate!.Owner);
+        Assert.Same(GameTemplates.TreasureChest(world.Engine), difficulty.chest!.Owner);
+        Assert.Equal((10, 60), (difficulty.crate.minPoints, difficulty.crate.maxPoints));
 
         // Up from Normal is Hard in the menu's selector; the voyage begins at that preset.
         var actions = Assert.Single(All<WindowActions>(world));
@@ -76,6 +79,7 @@ public class SharkWatersTests
         Assert.Same(difficulty.basicShark.Owner, spawnAI.enemy[0]);
         Assert.Same(difficulty.bossShark!.Owner, spawnAI.enemy[1]);
         Assert.Equal(250f, spawnAI.enemy[1].GetComponent<AIStats>()!.lookRadius);
+        Assert.Equal((100, 300, 4f), (difficulty.chest.minPoints, difficulty.chest.maxPoints, difficulty.chest.maxHealth));
         Assert.True(spawnAI.enemy[1].Transform.Find(SharkAnimations.BodyPath)!.Owner.GetComponent<Driftwood.Platform.Rendering.MeshRenderer>()!.Mesh!.Bounds.Size.Z
             > 1.5f * spawnAI.enemy[0].Transform.Find(SharkAnimations.BodyPath)!.Owner.GetComponent<Driftwood.Platform.Rendering.MeshRenderer>()!.Mesh!.Bounds.Size.Z);
     }

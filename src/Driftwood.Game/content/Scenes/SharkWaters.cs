@@ -61,8 +61,8 @@ public static class SharkWaters
 
     /// <summary>
     /// The run's difficulty: the one carried over from an earlier scene, or, with the first scene of
-    /// a run, a new one that holds the two shark templates and plays the default preset until the
-    /// player picks another.
+    /// a run, a new one that tunes the two shark templates and the crate and chest templates, and
+    /// plays the default preset until the player picks another.
     /// </summary>
     public static Difficulty RunDifficulty(Engine engine)
     {
@@ -73,6 +73,8 @@ public static class SharkWaters
         var difficulty = holder.AddComponent<Difficulty>();
         difficulty.basicShark = templates.Basic.GetComponent<AIStats>();
         difficulty.bossShark = templates.Boss.GetComponent<AIStats>();
+        difficulty.crate = GameTemplates.Crate(engine).GetComponent<Crate>();
+        difficulty.chest = GameTemplates.TreasureChest(engine).GetComponent<TreasureChest>();
         difficulty.Apply(Difficulty.DefaultSetting);
         return difficulty;
     }
