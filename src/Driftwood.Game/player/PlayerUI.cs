@@ -77,13 +77,7 @@ public sealed class PlayerUI : Component
             salvage.Text = player.salvage + " / " + player.maxSalvage;
         }
         if (player.currentHealth > player.maxHealth) player.currentHealth = player.maxHealth;
-        for (int i = 0; i < heart.Length; i++)
-        {
-            var image = heart[i];
-            if (image is null || !image.IsAlive) continue;
-            image.Sprite = i < player.currentHealth ? fullHeart : emptyHeart;
-            image.Enabled = i < player.maxHealth;
-        }
+        HeartRow.Show(heart, player.currentHealth, player.maxHealth, fullHeart, emptyHeart);
     }
 
     /// <summary>The hurt flash: show the overlay, choose the raft's look, wait two seconds, hide the overlay. Callers take the health themselves.</summary>

@@ -26,27 +26,18 @@ public sealed class RaftDamageState : Component
         if (stats is null) return;
         if (stats.currentHealth <= 1)
         {
-            SetMaterial(0, damagedRaftMat, 0);
-            SetMaterial(1, damagedRaftMat, 0);
-            SetMaterial(2, damagedRaftMat, 1);
+            RaftLook.Apply(raftRend, damagedRaftMat);
             return;
         }
         // Whether a part was restyled is the shop's to say; with no shop in the scene nothing was bought.
         var upgrades = Engine.FindObjectOfType<Shop>()?.upgrades ?? Array.Empty<bool>();
-        if (!Owned(upgrades, 0)) SetMaterial(2, normalRaftMat, 1);
+        if (!Owned(upgrades, 0)) RaftLook.SetMaterial(raftRend, 2, normalRaftMat, 1);
         if (!Owned(upgrades, 1))
         {
-            SetMaterial(0, normalRaftMat, 0);
-            SetMaterial(1, normalRaftMat, 0);
+            RaftLook.SetMaterial(raftRend, 0, normalRaftMat, 0);
+            RaftLook.SetMaterial(raftRend, 1, normalRaftMat, 0);
         }
     }
 
     private static bool Owned(bool[] upgrades, int index) => index < upgrades.Length && upgrades[index];
-
-    private void SetMaterial(int renderer, Material[] set, int material)
-    {
-        if (renderer >= raftRend.Length || material >= set.Length) return;
-        var target = raftRend[renderer];
-        if (target is not null && target.IsAlive) target.SharedMaterial = set[material];
-    }
 }

@@ -1,5 +1,4 @@
 using Driftwood.Platform.Animation;
-using Driftwood.Platform.Common;
 using Driftwood.Platform.Physics;
 using Driftwood.Platform.Scene;
 
@@ -94,25 +93,15 @@ public sealed class MovementController : Component
     protected override void FixedUpdate() => Balance();
 
     /// <summary>One frame of speed control and forward motion.</summary>
-    public void Move()
-    {
-        moveDir = Normalised(new Vec3(0f, 0f, forwardSpeed));
-        // The target is taken before this frame's swipes, so a swipe changes it from the next frame on.
-        var target = moveDir * forwardSpeed;
-        if (InputManager.SpeedUp() && forwardSpeed < maxSpeed) forwardSpeed += speedIncrement;
-        if (InputManager.SlowDown() && forwardSpeed > 0f) forwardSpeed -= speedIncrement;
-        moveAmount = Smoothing.DampTowards(moveAmount, target, ref smoothMoveVelocity, waterResistance, Time.DeltaTime);
-        Transform.Translate(moveAmount * Time.DeltaTime, Space.Self);
-    }
+    public void Move() =>
+        RaftSailing.Move(Transform, InputManager.SpeedUp(), InputManager.SlowDown(), ref forwardSpeed, maxSpeed, speedIncrement,
+            waterResistance, ref moveDir, ref moveAmount, ref smoothMoveVelocity, Time.DeltaTime);
 
     /// <summary>One frame of steering.</summary>
     public void Rotate()
     {
         direction = InputManager.TurnRight() + InputManager.TurnLeft();
-        rotateDir = Normalised(new Vec3(0f, direction, 0f));
-        var target = rotateDir * turnSpeed;
-        rotateAmount = Smoothing.DampTowards(rotateAmount, target, ref smoothRotateVelocity, waterResistance * 0.5f, Time.DeltaTime);
-        Transform.Rotate(rotateAmount * Time.DeltaTime, Space.Self);
+        RaftSailing.Rotate(Transform, direction, turnSpeed, waterResistance, ref rotateDir, ref rotateAmount, ref smoothRotateVelocity, Time.DeltaTime);
     }
 
     /// <summary>Stops the raft: no velocity, no commanded speed or turn, no current motion (bound to interface controls).</summary>
@@ -125,21 +114,5 @@ public sealed class MovementController : Component
         rotateAmount = Vec3.Zero;
     }
 
-    private void Balance()
-    {
-        if (balance is null || !balance.Owner.IsAlive)
-        {
-            balance = Engine.CreateObject(ObjectNames.Com, Transform).Transform;
-        }
-        // As authored: the marker sits at the world point whose coordinates are COM, and that point is
-        // handed to the body as its local centre of mass, so the centre of mass is COM in the raft's frame.
-        balance.Position = COM;
-        if (rbody is not null) rbody.CenterOfMass = balance.Position;
-    }
-
-    private static Vec3 Normalised(Vec3 v)
-    {
-        float length = v.Length();
-        return length > 1e-5f ? v / length : Vec3.Zero;
-    }
+    private void Balance() => balance = RaftSailing.Balance(Transform, balance, COM, rbody);
 }
