@@ -100,4 +100,20 @@ public class VoyageTests
         Assert.Equal(SceneIndex.MainMenu, world.Engine.Scenes.ActiveBuildIndex);
         Assert.False(MinimapController.instance!.fullMap);
     }
+
+    [Theory]
+    [InlineData(SceneIndex.Day, 0, false)]
+    [InlineData(SceneIndex.Night, 1, true)]
+    public void TheNightOpensDarkWithTheShipFarOutAndTheDayWaitsForTheBeacon(int buildIndex, int ships, bool dark)
+    {
+        var world = GameWorld.StartedIn(buildIndex, frames: 2);
+        world.StartVoyage();
+        world.StepSeconds(2f);
+        var keeper = world.Engine.Find("ShipKeeper")!.Transform;
+        Assert.Equal(ships, keeper.ChildCount);
+        if (ships > 0) Assert.Contains(keeper.GetChild(0).Position, WorldLayout.ShipSpawnPoints);
+        var sky = world.Engine.FindObjectOfType<DayNightCycle>()!;
+        Assert.Equal(dark, DayNightCycle.IsNight(sky.moonStar[0].Transform.EulerAngles.X));
+        Assert.Equal(dark ? 0f : 1f, sky.moonStar[0].Intensity, 2);
+    }
 }
