@@ -19,7 +19,7 @@ public static class LootSites
     public const float BoxChance = 60f, BarrelChance = 40f;
 
     /// <summary>Spacing of the water points' grid, metres; each point is shifted a little off it.</summary>
-    public const float WaterSpacing = 150f;
+    public const float WaterSpacing = 200f;
 
     /// <summary>How far the sea's points stay from an island's shore, the start, the mooring and the ship points.</summary>
     public const float WaterClearance = 35f;
