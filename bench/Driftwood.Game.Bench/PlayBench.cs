@@ -65,7 +65,7 @@ public static class PlayBench
     private static Engine StartDay()
     {
         var engine = new Engine(7, new Log { EchoToConsole = false });
-        GameScenes.Register(engine);
+        GameContent.Register(engine);
         engine.Scenes.LoadNow(SceneIndex.Day);
         engine.Input.Source = ScriptInputSource.Parse("", "bench");
         for (int i = 0; i < Fps; i++) engine.Frame(1f / Fps);

@@ -37,7 +37,7 @@ public static class SharkBench
     private static void Measure(bool withSharks, bool print)
     {
         var engine = new Engine(7, new Log { EchoToConsole = false });
-        GameScenes.Register(engine);
+        GameContent.Register(engine);
         engine.Scenes.LoadNow(SceneIndex.Day);
         engine.Frame(1f / Fps);
 
@@ -45,7 +45,12 @@ public static class SharkBench
         var stats = raft.GetComponent<PlayerStats>()!;
         // The raft must outlast every bite of the run, or the sharks would give up the chase.
         stats.maxHealth = stats.currentHealth = Hearts;
-        var spawnAI = engine.FindObjectOfType<SpawnAI>()!;
+        if (engine.FindObjectOfType<SpawnAI>() is not { } spawnAI)
+        {
+            Console.WriteLine("sharks: the day scene has no SpawnAI; " + string.Join("; ", engine.Log.Snapshot().Where(l => l.Level != LogLevel.Info).Select(l => l.Text)));
+            engine.Dispose();
+            return;
+        }
         var centre = WorldLayout.DayStart + new Vec3(0f, 0f, 150f);
         if (withSharks) LetLoose(engine, spawnAI, centre);
 
