@@ -83,5 +83,29 @@ public class LootContentTests
         Assert.Equal(new[] { "Crate_Broken", "FloatingBarrel_Debris" }, left);
     }
 
+    [Fact]
+    public void APistolShotAtABeachContainerPaysOut()
+    {
+        var world = GameWorld.StartedIn(SceneIndex.Day, frames: 2);
+        world.StartVoyage();
+        world.Step(2);
+        var target = world.Engine.FindObjectOfType<PropSpawn>()!.propPool[0];
+        var pistol = world.Engine.FindObjectOfType<Flintlock>()!;
+        var stats = world.Engine.FindObjectOfType<PlayerStats>()!;
+        int before = stats.gold + stats.salvage;
+        // Aim from a few metres out to sea (away from the island's centre) at the container's middle.
+        var aim = target.Transform.Position + new Vec3(0f, 0.5f, 0f);
+        var island = WorldLayout.Islands.OrderBy(site => Vector2(site.Centre - aim)).First();
+        var seaward = aim - island.Centre;
+        seaward = Vec3.Normalize(new Vec3(seaward.X, 0f, seaward.Z));
+        var muzzle = pistol.muzzleBreak!.Transform;
+        muzzle.Position = aim + seaward * 6f + new Vec3(0f, 1f, 0f);
+        muzzle.LookAt(aim);
+        for (int shot = 0; shot < 4; shot++) pistol.Shoot();
+        Assert.True(target.GetComponent<Crate>() is { isDead: true } || target.GetComponent<TreasureChest>() is { isDead: true });
+        Assert.True(target.GetComponent<Crate>() is { isDead: true } || target.GetComponent<TreasureChest>() is { isDead: true });
+        Assert.True(stats.gold + stats.salvage > before);
+    }
+
     private static float Vector2(Vec3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
 }

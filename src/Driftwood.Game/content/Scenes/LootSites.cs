@@ -121,6 +121,7 @@ public static class LootSites
         {
             points[i] = Point(engine, holder.Transform, GameTags.PropSpawn, i, spots[i], IslandPointSize);
             points[i].AddComponent<PropSpawnPointManager>();
+            points[i].AddComponent<SettleOnGround>();
         }
         return points;
     }
