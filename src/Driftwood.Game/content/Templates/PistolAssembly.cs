@@ -28,21 +28,11 @@ public static class PistolAssembly
     /// <summary>Builds the pistol under <paramref name="hand"/> and the view choice on <paramref name="rig"/>.</summary>
     public static Flintlock Build(Engine engine, SceneObject rig, Transform hand, Camera head, HudParts hud, AudioMixerGroup? effects)
     {
-        var pistol = PistolModel.Build(engine, hand);
-        pistol.Tag = GameTags.Gun;
-        pistol.Transform.LocalPosition = HandOffset;
-
-        pistol.AddComponent<Animator>().Controller = PistolAnimations.Controller;
-        var report = pistol.AddComponent<AudioSource>();
-        report.Clip = SoundBank.PistolShot;
-        report.OutputAudioMixerGroup = effects;
-        report.Volume = 0.8f;
-
-        var muzzle = pistol.Transform.Find(PistolModel.MuzzleName)!.Owner;
+        var pistol = BuildPistol(engine, hand, GameTags.Gun, effects, out var muzzle);
         var gun = pistol.AddComponent<Flintlock>();
         gun.fpsCam = head;
         gun.muzzleBreak = muzzle;
-        gun.muzzleFlash = MuzzleFlash(muzzle);
+        gun.muzzleFlash = muzzle.GetComponent<ParticleSystem>();
         gun.impactEffect = GameTemplates.ImpactEffect(engine);
         gun.ammo = hud.Ammo;
         gun.dot = hud.AimDot;
@@ -56,6 +46,27 @@ public static class PistolAssembly
         view.l_G_remote = ControllerModel.BuildRing(engine, hand, "LeftRemoteRing", left);
         rig.AddComponent<ShowCameraPistol>();
         return gun;
+    }
+
+    /// <summary>
+    /// A pistol's object in the hand: the model, tagged, with its animator, its report on its own
+    /// audio source and the muzzle flash on the child that marks the barrel's mouth.
+    /// </summary>
+    public static SceneObject BuildPistol(Engine engine, Transform hand, string tag, AudioMixerGroup? effects, out SceneObject muzzle)
+    {
+        var pistol = PistolModel.Build(engine, hand);
+        pistol.Tag = tag;
+        pistol.Transform.LocalPosition = HandOffset;
+
+        pistol.AddComponent<Animator>().Controller = PistolAnimations.Controller;
+        var report = pistol.AddComponent<AudioSource>();
+        report.Clip = SoundBank.PistolShot;
+        report.OutputAudioMixerGroup = effects;
+        report.Volume = 0.8f;
+
+        muzzle = pistol.Transform.Find(PistolModel.MuzzleName)!.Owner;
+        MuzzleFlash(muzzle);
+        return pistol;
     }
 
     // A short burst of burning powder out of the barrel's mouth. The particles live in the world, so

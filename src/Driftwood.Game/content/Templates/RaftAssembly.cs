@@ -31,25 +31,7 @@ public static class RaftAssembly
         var look = model.Look;
         raft.Tag = GameTags.Ship;
 
-        var body = raft.AddComponent<Rigidbody>();
-        body.Mass = 320f;
-        body.Drag = 0.6f;
-        body.AngularDrag = 2.5f;
-        // The hull reaches as far below the centre of mass as the deck stands above it, so a shore or
-        // anything else the raft runs into pushes it back level instead of tipping its bow up a wall.
-        var hull = raft.AddComponent<BoxCollider>();
-        hull.Size = new Vec3(RaftModel.Width, 2f * (RaftModel.DeckHeight - CentreOfMass.Y), RaftModel.Length);
-        hull.Center = CentreOfMass;
-
-        var buoyancy = raft.AddComponent<BouyancyPhysics>();
-        buoyancy.waterLevel = WorldLayout.WaterLevel;
-        buoyancy.wantActionpoint = true;
-        buoyancy.wantRandomOffset = true;
-
-        var sailAnim = model.Sail.AddComponent<Animator>();
-        sailAnim.Controller = RaftAnimations.Sail;
-        var rudderAnim = model.Rudder.AddComponent<Animator>();
-        rudderAnim.Controller = RaftAnimations.Rudder;
+        var (body, sailAnim, rudderAnim) = AddHull(model);
 
         var sailing = raft.AddComponent<MovementController>();
         sailing.rbody = body;
@@ -84,6 +66,36 @@ public static class RaftAssembly
         return new AssembledRaft(raft, model, hud);
     }
 
+    /// <summary>
+    /// What every raft floats and steers with: the rigid body, the hull's collider, the buoyancy at
+    /// the sea's level and the sail's and rudder's animators.
+    /// </summary>
+    public static (Rigidbody Body, Animator Sail, Animator Rudder) AddHull(RaftParts model)
+    {
+        var raft = model.Root;
+        var body = raft.AddComponent<Rigidbody>();
+        body.Mass = 320f;
+        body.Drag = 0.6f;
+        body.AngularDrag = 2.5f;
+        // The hull reaches as far below the centre of mass as the deck stands above it, so a shore or
+        // anything else the raft runs into pushes it back level instead of tipping its bow up a wall.
+        var hull = raft.AddComponent<BoxCollider>();
+        hull.Size = new Vec3(RaftModel.Width, 2f * (RaftModel.DeckHeight - CentreOfMass.Y), RaftModel.Length);
+        hull.Center = CentreOfMass;
+
+        var buoyancy = raft.AddComponent<BouyancyPhysics>();
+        buoyancy.waterLevel = WorldLayout.WaterLevel;
+        buoyancy.wantActionpoint = true;
+        buoyancy.wantRandomOffset = true;
+
+        var sailAnim = model.Sail.AddComponent<Animator>();
+        sailAnim.Controller = RaftAnimations.Sail;
+        var rudderAnim = model.Rudder.AddComponent<Animator>();
+        rudderAnim.Controller = RaftAnimations.Rudder;
+
+        return (body, sailAnim, rudderAnim);
+    }
+
     /// <summary>Where the raft's lamp hangs: on the front of the mast, a little below the player's eyes.</summary>
     public static readonly Vec3 LampPoint = new(0f, RaftModel.DeckHeight + 1.3f, 1.06f);
 
@@ -112,10 +124,9 @@ public static class RaftAssembly
         raft.AddComponent<FlashLight>().flashLight = beam;
     }
 
-    private static void BuildCameraRig(Engine engine, SceneObject raft, Transform raftAnchor, ViewAnchors viewAnchors, HudParts hud, AudioMixerGroup? effects)
+    /// <summary>The head of a camera rig: the player's camera, the ears and the full-view fade.</summary>
+    public static (Camera Camera, ScreenFade Fade) AddHead(Engine engine, SceneObject rig)
     {
-        var rig = engine.CreateObject(ObjectNames.PlayerCamera, raft.Transform);
-        rig.Transform.LocalPosition = EyeAnchor;
         var head = engine.CreateObject(CameraRig.HeadCameraName, rig.Transform);
         head.Tag = GameTags.MainCamera;
         var camera = head.AddComponent<Camera>();
@@ -126,6 +137,14 @@ public static class RaftAssembly
         camera.CullingMask = ~LayerNames.MapOnlyMask;
         head.AddComponent<AudioListener>();
         head.AddComponent<ScreenFade>();
+        return (camera, head.GetComponent<ScreenFade>()!);
+    }
+
+    private static void BuildCameraRig(Engine engine, SceneObject raft, Transform raftAnchor, ViewAnchors viewAnchors, HudParts hud, AudioMixerGroup? effects)
+    {
+        var rig = engine.CreateObject(ObjectNames.PlayerCamera, raft.Transform);
+        rig.Transform.LocalPosition = EyeAnchor;
+        var (camera, _) = AddHead(engine, rig);
 
         var hand = engine.CreateObject(CameraRig.ControllerAnchorName, rig.Transform);
         PistolAssembly.Build(engine, rig, hand.Transform, camera, hud, effects);

@@ -1,0 +1,91 @@
+using Driftwood.Platform;
+using Driftwood.Platform.Audio;
+using Driftwood.Platform.Headset;
+using Driftwood.Platform.Rendering;
+using Driftwood.Platform.Scene;
+
+namespace Driftwood.Game.Content;
+
+/// <summary>
+/// The older rafts' raft as their scenes carry it, one per scene: "Raft_Prefab" (tag "Ship", its
+/// hull, buoyancy, sail and rudder) with the older raft controller and the player anchor, the camera
+/// rig the player stands in (head camera, listener and fade), a weapon holder in the hand with the
+/// standard pistol "Gun" and the golden "GoldGun" (inactive until a box selects it), and the
+/// heads-up display, its gold counter showing the coins.
+/// </summary>
+public static class ClassicRaftAssembly
+{
+    /// <summary>The name of the object in the hand that holds the pistols.</summary>
+    public const string WeaponHolderName = "Weapons";
+
+    /// <summary>Builds the raft at the origin of the scene being built.</summary>
+    public static ClassicRaft Build(Engine engine, AudioMixerGroup? effects = null)
+    {
+        var model = RaftModel.Build(engine, null);
+        var raft = model.Root;
+        raft.Name = ObjectNames.RaftPrefab;
+        raft.Tag = GameTags.Ship;
+        var (body, _, _) = RaftAssembly.AddHull(model);
+
+        var sailing = raft.AddComponent<Movement_Controller>();
+        sailing.rbody = body;
+        sailing.COM = RaftAssembly.CentreOfMass;
+        sailing.raftRend = model.Look.Renderers;
+        sailing.normalRaftMat = model.Look.Normal;
+        sailing.damagedRaftMat = model.Look.Damaged;
+
+        raft.AddComponent<PlayerManager>().player = raft;
+
+        var hud = Hud.Build(engine, raft.Transform);
+        sailing.score = hud.Gold;
+        sailing.heart = hud.Hearts;
+        sailing.hurt = hud.Hurt;
+        sailing.fullHeart = GameSprites.HeartFull;
+        sailing.emptyHeart = GameSprites.HeartEmpty;
+        sailing.arrow = hud.Arrow;
+        sailing.playerBounds = hud.PlayerBounds;
+        // Coins only: the older rafts carry no salvage.
+        hud.Salvage.Owner.SetActive(false);
+
+        var rig = engine.CreateObject(ObjectNames.PlayerCamera, raft.Transform);
+        rig.Transform.LocalPosition = RaftAssembly.EyeAnchor;
+        var (camera, fade) = RaftAssembly.AddHead(engine, rig);
+        fade.FadeTime = SceneFadeAnimation.Seconds;
+        var hand = engine.CreateObject(CameraRig.ControllerAnchorName, rig.Transform);
+        rig.AddComponent<CameraRig>();
+
+        var holder = engine.CreateObject(WeaponHolderName, hand.Transform);
+        var switching = holder.AddComponent<WeaponSwitching>();
+        var impact = GameTemplates.ImpactEffect(engine);
+        var standard = Pistol(engine, holder.Transform, ObjectNames.Gun, GameTags.Gun, camera, hud, impact, effects);
+        var golden = Pistol(engine, holder.Transform, ObjectNames.GoldGun, GameTags.GoldGun, camera, hud, impact, effects);
+        golden.Owner.GetComponentInChildren<MeshRenderer>(includeInactive: true)!.SharedMaterial = PistolModel.CreateGoldMaterial();
+        // The golden pistol waits switched off until a box selects it, so the one pistol found is the standard one.
+        golden.Owner.SetActive(false);
+        return new ClassicRaft(raft, sailing, switching, standard, golden, hud, fade);
+    }
+
+    private static Gun Pistol(Engine engine, Transform holder, string name, string tag, Camera head, HudParts hud, SceneObject impact, AudioMixerGroup? effects)
+    {
+        var pistol = PistolAssembly.BuildPistol(engine, holder, tag, effects, out var muzzle);
+        pistol.Name = name;
+        var gun = pistol.AddComponent<Gun>();
+        gun.fpsCam = head;
+        gun.muzzleBreak = muzzle;
+        gun.muzzleFlash = muzzle.GetComponent<ParticleSystem>();
+        gun.impactEffect = impact;
+        gun.ammo = hud.Ammo;
+        gun.dot = hud.AimDot;
+        return gun;
+    }
+}
+
+/// <summary>What <see cref="ClassicRaftAssembly.Build"/> made, for the scene to wire its windows to.</summary>
+public sealed record ClassicRaft(
+    SceneObject Raft,
+    Movement_Controller Controller,
+    WeaponSwitching Weapons,
+    Gun Standard,
+    Gun Golden,
+    HudParts Hud,
+    ScreenFade Fade);
