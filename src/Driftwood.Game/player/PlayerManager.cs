@@ -15,4 +15,8 @@ public sealed class PlayerManager : Component
     {
         Engine.RunWide.Publish(this);
     }
+
+    // The run's raft is switched off while an older scene's raft stands in for it; switched on again,
+    // it takes the slot back, or the sharks would go on chasing the older raft that went with its scene.
+    protected override void OnEnable() => Engine.RunWide.Publish(this);
 }

@@ -16,4 +16,22 @@ public class PlayerManagerTests
         Assert.Same(second, PlayerManager.instance);
         Assert.True(first.IsAlive);
     }
+
+    [Fact]
+    public void ARaftSwitchedOnAgainTakesThePlayerBackFromOneThatStoodInForIt()
+    {
+        var world = new GameWorld();
+        PlayerManager current = null!;
+        world.LoadScene(1, e => current = e.CreateObject("Raft").AddComponent<PlayerManager>());
+        world.Step();
+        current.Owner.SetActive(false);
+        var older = world.Engine.CreateObject("Raft_Prefab").AddComponent<PlayerManager>();
+        world.Step();
+        Assert.Same(older, PlayerManager.instance);
+
+        world.Engine.Destroy(older.Owner);
+        current.Owner.SetActive(true);
+        world.Step();
+        Assert.Same(current, PlayerManager.instance);
+    }
 }
