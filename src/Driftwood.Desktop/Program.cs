@@ -87,6 +87,8 @@ public static class Program
             code = ExitFailed;
         }
 
+        // Before the dump, so that the figures are the run's and not the dump's.
+        if (code != ExitNoDisplay && session.Stats is { } stats) session.InfoOutput.WriteLine(stats.ToJson());
         if (code != ExitNoDisplay && options.Dump is not null && !DumpOutput.Write(session, stdout, stderr) && code is ExitOk or ExitLoggedError)
             code = ExitFailed;
         session.Engine.Dispose();

@@ -70,6 +70,9 @@ public sealed record Options
     /// <summary>Mix the sound of a run without a sound device and throw it away, as a device would pull it (--mix-sound).</summary>
     public bool MixSound { get; init; }
 
+    /// <summary>At the end of the run, print one line of JSON with its frame-time, allocation and memory figures (--stats).</summary>
+    public bool Stats { get; init; }
+
     /// <summary>Print the usage text and exit (--help).</summary>
     public bool Help { get; init; }
 

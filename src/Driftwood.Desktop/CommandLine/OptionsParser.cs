@@ -83,6 +83,7 @@ public static class OptionsParser
                 case "--fullscreen": NoValue(); options = options with { Fullscreen = true }; break;
                 case "--mute": NoValue(); options = options with { Mute = true }; break;
                 case "--mix-sound": NoValue(); options = options with { MixSound = true }; break;
+                case "--stats": NoValue(); options = options with { Stats = true }; break;
                 case "--help": NoValue(); options = options with { Help = true }; break;
                 case "--bench-render": NoValue(); options = options with { BenchRender = true }; break;
                 default: throw new OptionsException("unknown option " + MessageText.Quote(name));

@@ -38,6 +38,10 @@ public static class Usage
                              throw it away, so a measured run pays for it as a player's does
           --bench-render     measure the renderer on its own benchmark scene (10 seconds unless
                              --seconds) and print its frame-time figures
+          --stats            at the end of the run, print one line of JSON: frames, median, p95,
+                             p99 and longest frame (ms), median logic time of a frame (ms), bytes
+                             allocated per frame and collections per generation after the first
+                             second, and the peak memory (MB); to standard error with --dump -
           --help             print this text
 
         In the window: F3 shows frame times, F11 toggles full screen, F12 saves a screenshot into

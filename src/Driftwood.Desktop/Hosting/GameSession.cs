@@ -36,6 +36,12 @@ public sealed class GameSession
     /// <summary>The input script, when --input was given.</summary>
     public ScriptInputSource? Script { get; }
 
+    /// <summary>The run's figures when --stats asked for them, else null; the loops record every frame into it.</summary>
+    public RunStats? Stats { get; private init; }
+
+    /// <summary>Where lines for the user go: standard output, or standard error while --dump - owns standard output.</summary>
+    public TextWriter InfoOutput => Options.DumpToStandardOutput ? Stderr : Stdout;
+
     /// <summary>The program's standard output.</summary>
     public TextWriter Stdout { get; }
 
@@ -71,7 +77,10 @@ public sealed class GameSession
         if (!engine.Scenes.IsRegistered(options.Scene))
             throw new GameSessionException("no scene with build index " + options.Scene + " (registered: " + string.Join(", ", engine.Scenes.BuildIndices) + ")");
         engine.Scenes.LoadNow(options.Scene);
-        return new GameSession(options, engine, script, stdout, stderr, errors);
+        return new GameSession(options, engine, script, stdout, stderr, errors)
+        {
+            Stats = options.Stats ? new RunStats(options.Headless ? options.HeadlessFrameLimit : 4096) : null,
+        };
     }
 
     // The log's ring forgets old lines, so the errors are counted as they come.

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Driftwood.Platform;
 
 namespace Driftwood.Desktop.Hosting;
@@ -29,12 +30,16 @@ public static class HeadlessLoop
         float longestFrame = (float)(1.0 / Math.Max(fps, CommandLine.Options.MinFps)) * 1.01f;
         if (engine.Time.MaximumDeltaTime < longestFrame) engine.Time.MaximumDeltaTime = longestFrame;
         var audio = engine.Audio;
+        var stats = session.Stats;
         double start = engine.Time.UnscaledTime;
         for (long i = 0; i < frames && !engine.QuitRequested; i++)
         {
             float frameTime = (float)(start + (i + 1) / fps - engine.Time.UnscaledTime);
+            long frameStart = Stopwatch.GetTimestamp();
             engine.Frame(frameTime);
+            long logicEnd = Stopwatch.GetTimestamp();
             audio.Advance(frameTime);
+            stats?.Record(Stopwatch.GetElapsedTime(frameStart).TotalSeconds, Stopwatch.GetElapsedTime(frameStart, logicEnd).TotalSeconds, engine.Time.UnscaledTime);
         }
         if (session.ErrorsLogged == 0) return Program.ExitOk;
         session.Stderr.WriteLine("driftwood: the run logged " + session.ErrorsLogged + (session.ErrorsLogged == 1 ? " error" : " errors"));

@@ -113,7 +113,9 @@ public sealed class WindowLoop : IDisposable
 
             ReadDevices();
             HandleProgramKeys();
+            double logicStart = _clock.Elapsed.TotalSeconds;
             _engine.Frame((float)frameSeconds);
+            double logicSeconds = _clock.Elapsed.TotalSeconds - logicStart;
             frames++;
 
             bool last = LimitReached(frames) || _engine.QuitRequested;
@@ -123,6 +125,7 @@ public sealed class WindowLoop : IDisposable
             if (_sound!.Ready) _sound.Update();
             else _engine.Audio.Advance((float)frameSeconds);
             _overlay.Record(frameSeconds);
+            _session.Stats?.Record(_clock.Elapsed.TotalSeconds - now, logicSeconds, _engine.Time.UnscaledTime);
             if (_engine.QuitRequested) break;
         }
 

@@ -24,7 +24,7 @@ public class OptionsParserTests
         [
             "--scene", "3", "--seconds", "2.5", "--fps", "59.94", "--seed", "-7", "--input", "in.txt",
             "--dump", "-", "--screenshot", "out/shot.PNG", "--data-dir", "/tmp/dw", "--width", "960",
-            "--height=540", "--fullscreen", "--mute", "--bench-render", "--mix-sound",
+            "--height=540", "--fullscreen", "--mute", "--bench-render", "--mix-sound", "--stats",
         ]);
         Assert.Equal(3, o.Scene);
         Assert.Equal(2.5, o.Seconds);
@@ -36,7 +36,7 @@ public class OptionsParserTests
         Assert.Equal("out/shot.PNG", o.Screenshot);
         Assert.Equal("/tmp/dw", o.DataDirectory);
         Assert.Equal((960, 540), (o.Width, o.Height));
-        Assert.True(o.Fullscreen && o.Mute && o.BenchRender && o.MixSound);
+        Assert.True(o.Fullscreen && o.Mute && o.BenchRender && o.MixSound && o.Stats);
         Assert.False(o.Headless);
     }
 
