@@ -16,14 +16,12 @@ public enum MapMarker
     Shop,
     /// <summary>A shark: a small red disc.</summary>
     Shark,
-    /// <summary>A crate, chest or floating pick-up: a small yellow disc, on the full-size map only.</summary>
-    Loot,
 }
 
 /// <summary>
-/// Flat, unlit shapes floating high above what they mark, on layers only the map camera draws: the
-/// raft, the ship, the shop and sharks on "MapBlip" (both map sizes), loot on "FullSizeBlip" (the
-/// full-size map alone, where there is room for it). Sized in metres to read on both maps.
+/// Flat, unlit shapes floating high above what they mark, on "MapBlip", a layer only the map camera
+/// draws, at both map sizes: the raft, the ship, the shop and sharks (loot carries its own
+/// <see cref="LootBlip"/> on "FullSizeBlip", for the full-size map alone). Sized in metres to read on both maps.
 /// </summary>
 public static class MapMarkers
 {
@@ -36,7 +34,7 @@ public static class MapMarkers
     public static SceneObject Add(Engine engine, SceneObject parent, MapMarker kind)
     {
         var marker = engine.CreateObject("MapMarker", parent.Transform);
-        marker.Layer = kind == MapMarker.Loot ? LayerNames.FullSizeBlipLayer : LayerNames.MapBlipLayer;
+        marker.Layer = LayerNames.MapBlipLayer;
         marker.Transform.LocalPosition = new Vec3(0f, Height + (int)kind, 0f);
         var look = Look(kind);
         ModelKit.AddRenderer(marker, look.Mesh, look.Material);
@@ -53,8 +51,7 @@ public static class MapMarkers
                 MapMarker.Raft => (Arrow(40f), Flat("RaftMarker", new Rgba(1f, 1f, 1f))),
                 MapMarker.Ship => (Star(45f), Flat("ShipMarker", new Rgba(1f, 0.8f, 0.2f))),
                 MapMarker.Shop => (Disc(20f, 16), Flat("ShopMarker", new Rgba(0.3f, 0.9f, 0.4f))),
-                MapMarker.Shark => (Disc(10f, 10), Flat("SharkMarker", new Rgba(0.95f, 0.2f, 0.15f))),
-                _ => (Disc(8f, 8), Flat("LootMarker", new Rgba(1f, 0.9f, 0.3f))),
+                _ => (Disc(10f, 10), Flat("SharkMarker", new Rgba(0.95f, 0.2f, 0.15f))),
             };
             Looks[kind] = look;
             return look;
