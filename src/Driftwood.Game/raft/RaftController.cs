@@ -54,6 +54,15 @@ public sealed class RaftController : Component
         enterCount = 1;
     }
 
+    // The raft outlives the scenes, but a win belongs to one voyage: each scene that loads starts
+    // with the ship not yet reached and its win actions armed again, so play again after a win
+    // sails, and a later voyage of the run shows its own win screen.
+    protected override void OnSceneLoaded(GameScene scene)
+    {
+        win = false;
+        count = 1;
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         var tag = other.Owner.Tag;

@@ -116,4 +116,39 @@ public class VoyageTests
         Assert.Equal(dark, DayNightCycle.IsNight(sky.moonStar[0].Transform.EulerAngles.X));
         Assert.Equal(dark ? 0f : 1f, sky.moonStar[0].Intensity, 2);
     }
+
+    // The raft outlives the scenes, so its win must not outlive the voyage: after a win, play again
+    // (and a later voyage of the same run) sails, pauses and can be won again, with its win screen.
+    [Theory]
+    [InlineData("UI/WinScreen/Panel/PlayAgainButton")]
+    [InlineData("UI/WinScreen/Panel/MainMenuButton")]
+    public void AfterAWinTheNextVoyageSailsPausesAndShowsItsOwnWin(string leaveBy)
+    {
+        var world = GameWorld.StartedIn(SceneIndex.Night, frames: 2);
+        world.StartVoyage();
+        var zones = world.Engine.FindObjectOfType<RaftController>()!;
+        zones.win = true;
+        world.Step(2);
+        Assert.True(world.Engine.FindByPath("UI/WinScreen")!.ActiveSelf);
+
+        Leave(world, leaveBy);
+        if (world.Engine.Scenes.ActiveBuildIndex == SceneIndex.MainMenu)
+        {
+            Click(world, PopUpOk);
+            Leave(world, "UI/MainMenuCanvas/MainPage/Panel/SailNightButton");
+        }
+        Assert.Equal(SceneIndex.Night, world.Engine.Scenes.ActiveBuildIndex);
+        world.StartVoyage();
+        Assert.False(zones.win);
+        world.Controller.Tap(ControllerButton.PadUp);
+        world.StepSeconds(1f);
+        Assert.Equal(5f, MovementController.instance!.forwardSpeed);
+        Back(world);
+        Assert.True(GameController.instance!.pause);
+        Back(world);
+
+        zones.win = true;
+        world.Step(2);
+        Assert.True(world.Engine.FindByPath("UI/WinScreen")!.ActiveSelf);
+    }
 }
