@@ -32,6 +32,7 @@ public static class PlayBench
         // One quiet pass first, so no figure pays for compiling the code it runs.
         Pass(print: false, sampler: null);
         Pass(print: true, sampler);
+        Console.WriteLine("play: day scene loads (ms), the first of the process first: " + string.Join(", ", Loads.Select(ms => ms.ToString("F0", CultureInfo.InvariantCulture))));
         if (sampler is null) return;
         Console.WriteLine("allocation samples (about one per 100 KB) while measured:");
         foreach (string line in sampler.Report()) Console.WriteLine(line);
@@ -62,11 +63,16 @@ public static class PlayBench
         Console.WriteLine($"play: ten minutes steering round with the sharks: {Measure(soak, WarmUpSeconds, SoakSeconds, sampler)} ({State(soak)})");
     }
 
+    // How long each load of the day scene took, the first of the process first.
+    private static readonly List<double> Loads = new();
+
     private static Engine StartDay()
     {
         var engine = new Engine(7, new Log { EchoToConsole = false });
         GameContent.Register(engine);
+        long start = Stopwatch.GetTimestamp();
         engine.Scenes.LoadNow(SceneIndex.Day);
+        Loads.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         engine.Input.Source = ScriptInputSource.Parse("", "bench");
         for (int i = 0; i < Fps; i++) engine.Frame(1f / Fps);
         engine.FindObjectOfType<WindowActions>()!.Resume(); // past the start window, as its button does

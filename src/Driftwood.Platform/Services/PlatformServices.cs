@@ -61,15 +61,18 @@ public sealed class PlatformServices
         }
     }
 
-    /// <summary>How often the machine's network interfaces are asked again, in real seconds.</summary>
+    /// <summary>How often the machine's network interfaces are asked again, in real seconds, where the system does not report its network changes.</summary>
     public const double ReachabilityRefreshSeconds = 2.0;
 
     private long _reachabilityAskedAt = long.MinValue;
+    private int _reachabilityAskedAtChange;
     private bool _reachable;
 
     /// <summary>
-    /// Whether the internet looks reachable: a cheap check of the network interfaces (no traffic is
-    /// sent). Menus read it every frame, so the answer is kept for <see cref="ReachabilityRefreshSeconds"/>.
+    /// Whether the internet looks reachable: a check of the network interfaces (no traffic is sent).
+    /// Menus read it every frame, and one check allocates tens of kilobytes, so the answer is kept
+    /// until the system reports a change of its network (<see cref="NetworkChanges"/>), or, where it
+    /// reports none, for <see cref="ReachabilityRefreshSeconds"/>.
     /// </summary>
     public bool InternetReachable
     {
@@ -77,10 +80,18 @@ public sealed class PlatformServices
         {
             if (InternetReachableOverride is bool b) return b;
             long now = System.Diagnostics.Stopwatch.GetTimestamp();
-            if (_reachabilityAskedAt != long.MinValue
-                && now - _reachabilityAskedAt < (long)(ReachabilityRefreshSeconds * System.Diagnostics.Stopwatch.Frequency))
+            bool asked = _reachabilityAskedAt != long.MinValue;
+            if (asked && NetworkChanges.Watching)
+            {
+                if (NetworkChanges.Count == _reachabilityAskedAtChange) return _reachable;
+            }
+            else if (asked && now - _reachabilityAskedAt < (long)(ReachabilityRefreshSeconds * System.Diagnostics.Stopwatch.Frequency))
+            {
                 return _reachable;
+            }
+            NetworkChanges.Watch();
             _reachabilityAskedAt = now;
+            _reachabilityAskedAtChange = NetworkChanges.Count;
             _reachable = AskMachine();
             return _reachable;
         }
