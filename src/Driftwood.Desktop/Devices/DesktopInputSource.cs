@@ -75,7 +75,8 @@ public sealed class DesktopInputSource : IInputSource
         Button(input, ControllerButton.PadUp, d, UpKeys, pad && d.IsDown(PadButton.DpadUp));
         Button(input, ControllerButton.PadDown, d, DownKeys, pad && d.IsDown(PadButton.DpadDown));
         bool trigger = (d.CursorCaptured && d.LeftMouseDown) || (d.PadConnected && d.RightTrigger >= TriggerThreshold);
-        SetIfChanged(input, ControllerButton.Trigger, trigger);
+        if (d.CursorCaptured && d.MissedLeftClicks > 0) ReplayClick(input, ControllerButton.Trigger, trigger);
+        else SetIfChanged(input, ControllerButton.Trigger, trigger);
 
         if (d.Wheel != 0f) input.AddScroll(d.Wheel);
         bool leftShoulder = d.PadConnected && d.IsDown(PadButton.LeftShoulder);
@@ -118,7 +119,7 @@ public sealed class DesktopInputSource : IInputSource
             x = right ? 1f : -1f;
             touched = true;
         }
-        else if (!left && d.PadConnected)
+        else if (!left && d.PadConnected && !d.MenuTakesKeys)
         {
             float stick = DeadZone(d.LeftStick).X;
             if (stick != 0f)
@@ -164,6 +165,15 @@ public sealed class DesktopInputSource : IInputSource
         {
             input.SetButton(button, down);
         }
+        _wasDown[i] = down;
+    }
+
+    // A quick click of the mouse while looking around is still a pull of the trigger.
+    private void ReplayClick(RawInput input, ControllerButton button, bool down)
+    {
+        int i = (int)button;
+        foreach (bool step in MissedClick.Steps(_wasDown[i], down))
+            input.SetButton(button, step);
         _wasDown[i] = down;
     }
 

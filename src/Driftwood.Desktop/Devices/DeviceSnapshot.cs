@@ -25,6 +25,12 @@ public sealed class DeviceSnapshot
     /// <summary>Whether the keyboard is typing into a text field this frame, so its keys are not controller input.</summary>
     public bool KeyboardToText { get; set; }
 
+    /// <summary>
+    /// Whether a window's buttons take the menu keys this frame (arrows, Tab, Enter, Space; the d-pad,
+    /// A and the left stick), so they move and press the selection instead of steering or sailing.
+    /// </summary>
+    public bool MenuTakesKeys { get; set; }
+
     /// <summary>Mouse movement in pixels since the previous frame; zero while the cursor is free or just captured.</summary>
     public Vector2 MouseDelta { get; set; }
 
@@ -36,6 +42,9 @@ public sealed class DeviceSnapshot
 
     /// <summary>Whether the left mouse button is down.</summary>
     public bool LeftMouseDown { get; set; }
+
+    /// <summary>Left-button clicks that began and ended between the last frame and this one (the button's state hides them).</summary>
+    public int MissedLeftClicks { get; set; }
 
     /// <summary>Whether the cursor is captured for looking around (false while a window with buttons wants the pointer).</summary>
     public bool CursorCaptured { get; set; }
@@ -53,13 +62,19 @@ public sealed class DeviceSnapshot
     public float RightTrigger { get; set; }
 
     /// <summary>Whether a key is down (never while the keyboard types into a text field).</summary>
-    public bool IsDown(DesktopKey key) => !KeyboardToText && _keysDown[(int)key];
+    public bool IsDown(DesktopKey key) => ForController(key) && _keysDown[(int)key];
+
+    /// <summary>Whether a key is down as the keyboard reads it, whoever it is meant for.</summary>
+    public bool IsPhysicallyDown(DesktopKey key) => _keysDown[(int)key];
 
     /// <summary>Sets whether a key is down.</summary>
     public void SetDown(DesktopKey key, bool down) => _keysDown[(int)key] = down;
 
     /// <summary>Whether a gamepad button is down.</summary>
-    public bool IsDown(PadButton button) => _padDown[(int)button];
+    public bool IsDown(PadButton button) => (!MenuTakesKeys || !MenuNavigator.IsMenuButton(button)) && _padDown[(int)button];
+
+    /// <summary>Whether a gamepad button is down as the pad reads it, whoever it is meant for.</summary>
+    public bool IsPhysicallyDown(PadButton button) => _padDown[(int)button];
 
     /// <summary>Sets whether a gamepad button is down.</summary>
     public void SetDown(PadButton button, bool down) => _padDown[(int)button] = down;
@@ -67,11 +82,16 @@ public sealed class DeviceSnapshot
     /// <summary>Whether the key was pressed during the frame (never while the keyboard types into a text field).</summary>
     public bool WasPressed(DesktopKey key)
     {
-        if (KeyboardToText) return false;
+        if (!ForController(key)) return false;
         for (int i = 0; i < KeyPresses.Count; i++)
             if (KeyPresses[i] == key) return true;
         return false;
     }
+
+    /// <summary>Whether the key was pressed during the frame, whoever it is meant for.</summary>
+    public bool WasPhysicallyPressed(DesktopKey key) => KeyPresses.Contains(key);
+
+    private bool ForController(DesktopKey key) => !KeyboardToText && (!MenuTakesKeys || !MenuNavigator.IsMenuKey(key));
 
     /// <summary>Forgets the per-frame parts (presses, movement, wheel) before the next read.</summary>
     public void BeginFrame()
@@ -80,5 +100,6 @@ public sealed class DeviceSnapshot
         TypedCharacters.Clear();
         MouseDelta = Vector2.Zero;
         Wheel = 0f;
+        MissedLeftClicks = 0;
     }
 }

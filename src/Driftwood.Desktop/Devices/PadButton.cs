@@ -5,6 +5,8 @@ public enum PadButton
 {
     DpadUp,
     DpadDown,
+    DpadLeft,
+    DpadRight,
     A,
     B,
     Start,

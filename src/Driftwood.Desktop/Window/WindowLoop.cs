@@ -5,6 +5,7 @@ using Driftwood.Desktop.CommandLine;
 using Driftwood.Desktop.Devices;
 using Driftwood.Desktop.Hosting;
 using Driftwood.Platform;
+using Driftwood.Platform.UI;
 using Raylib_cs;
 
 namespace Driftwood.Desktop.Window;
@@ -34,6 +35,11 @@ public sealed class WindowLoop : IDisposable
     private readonly RaylibDevices _devices = new();
     private readonly CursorCapture _cursor;
     private readonly FrameTimeOverlay _overlay = new();
+    private readonly MissedClickCounter _missedClicks = new();
+    private MouseButtonTaps? _buttonTaps;
+    private bool _pointerWasDown;
+    private readonly MenuNavigator _menu = new();
+    private readonly List<UiNavigation> _menuSteps = new();
     private readonly Stopwatch _clock = new();
     private IFrameRenderer? _renderer;
     private SoundOutput? _sound;
@@ -74,6 +80,7 @@ public sealed class WindowLoop : IDisposable
         ConfigureFrameRate();
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
+        _buttonTaps = new MouseButtonTaps(log.Warning);
         _renderer = RendererChoice.Create(log);
         _renderer.Initialize();
         var devicesInput = new DesktopInputSource(_snapshot);
@@ -93,6 +100,8 @@ public sealed class WindowLoop : IDisposable
         _sound = null;
         _renderer?.Dispose();
         _renderer = null;
+        _buttonTaps?.Dispose();
+        _buttonTaps = null;
         if (_windowOpen)
         {
             Raylib.CloseWindow();
@@ -139,13 +148,35 @@ public sealed class WindowLoop : IDisposable
         var ui = _engine.Ui;
         ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _cursor.Update(wantCaptured: !ui.AnyButtonWindowShown);
+        bool wasCaptured = _snapshot.CursorCaptured;
         _devices.Read(_snapshot, _cursor.Captured);
+        CountMissedClicks(wasCaptured);
 
-        if (_cursor.Captured) ui.SetPointerAbsent();
-        else ui.SetPointer(_snapshot.MousePosition.X, _snapshot.MousePosition.Y, _snapshot.LeftMouseDown);
+        if (_cursor.Captured)
+        {
+            ui.SetPointerAbsent();
+        }
+        else
+        {
+            var at = _snapshot.MousePosition;
+            for (int c = 0; c < _snapshot.MissedLeftClicks; c++)
+                foreach (bool step in MissedClick.Steps(_pointerWasDown, _snapshot.LeftMouseDown)) ui.SetPointer(at.X, at.Y, step);
+            ui.SetPointer(at.X, at.Y, _snapshot.LeftMouseDown);
+        }
+        _pointerWasDown = _snapshot.LeftMouseDown;
 
         // While a text field has the focus the keyboard types; its keys do not steer or press buttons.
         _snapshot.KeyboardToText = ui.FocusedField is not null;
+        bool buttonWindow = ui.AnyButtonWindowShown;
+        _snapshot.MenuTakesKeys = buttonWindow && !_snapshot.KeyboardToText;
+        // A window that comes up (or a page that replaces another) starts with its first element selected.
+        if (buttonWindow) ui.Navigate(UiNavigation.SelectFirst);
+        if (_snapshot.MenuTakesKeys)
+        {
+            _menuSteps.Clear();
+            _menu.Read(_snapshot, _menuSteps);
+            foreach (var step in _menuSteps) ui.Navigate(step);
+        }
         if (!_snapshot.KeyboardToText) return;
         ui.TypeCharacters(CollectionsMarshal.AsSpan(_snapshot.TypedCharacters));
         var keys = _snapshot.KeyPresses;
@@ -155,6 +186,20 @@ public sealed class WindowLoop : IDisposable
             else if (keys[i] is DesktopKey.Enter or DesktopKey.KeypadEnter) ui.SubmitFocusedField();
         }
         if (RaylibDevices.EraseRepeats()) ui.EraseCharacter();
+    }
+
+    // The server counts every press; those the button's state hid become clicks again. Presses
+    // elsewhere on the desk (another window, before the focus came here) are not ours.
+    private void CountMissedClicks(bool wasCaptured)
+    {
+        int presses = _buttonTaps?.TakePresses() ?? 0;
+        bool ours = Raylib.IsWindowFocused() && (_snapshot.CursorCaptured || Raylib.IsCursorOnScreen());
+        if (!ours || wasCaptured != _snapshot.CursorCaptured)
+        {
+            _missedClicks.Reset(_snapshot.LeftMouseDown);
+            return;
+        }
+        _snapshot.MissedLeftClicks = _missedClicks.Update(presses, _snapshot.LeftMouseDown);
     }
 
     private void LogStartUpTime()

@@ -102,6 +102,17 @@ public sealed class ControllerInput
         _uiCommands = _raw.SwapUiCommands(_uiCommands);
     }
 
+    /// <summary>
+    /// Puts the look back to straight ahead (yaw and pitch 0); later turns start from there. Every
+    /// scene load does this, so a new scene never opens facing where the last one was left looking.
+    /// </summary>
+    public void RecentreLook()
+    {
+        _raw.SetLook(0f, 0f);
+        LookYaw = 0f;
+        LookPitch = 0f;
+    }
+
     /// <summary>The button this frame: held, pressed this frame, released this frame.</summary>
     public ButtonState Button(ControllerButton button)
     {

@@ -163,6 +163,7 @@ public sealed class SceneManager
                 _building = null;
             }
         }
+        _engine.Input.RecentreLook();
         _engine.NotifySceneLoaded(scene);
     }
 }

@@ -14,6 +14,7 @@ public abstract class UiSelectable : Component
 {
     [NotCloned] private bool _hovered;
     [NotCloned] private bool _held;
+    [NotCloned] private bool _selected;
 
     /// <summary>Whether the element reacts to the pointer and to scripted commands.</summary>
     public bool Interactable { get; set; } = true;
@@ -30,6 +31,9 @@ public abstract class UiSelectable : Component
     /// <summary>Whether the pointer is over the element now.</summary>
     public bool IsHovered => _hovered;
 
+    /// <summary>Whether the keyboard or gamepad has it selected (see <see cref="UiSystem.Selected"/>).</summary>
+    public bool IsSelected => _selected;
+
     /// <summary>Whether the pointer went down on the element and has not come up yet.</summary>
     public bool IsHeld => _held;
 
@@ -40,7 +44,7 @@ public abstract class UiSelectable : Component
     public virtual UiSelectState State =>
         !Interactable ? UiSelectState.Disabled
         : _held && (_hovered || KeepsPressedOffTarget) ? UiSelectState.Pressed
-        : _hovered ? UiSelectState.Highlighted
+        : _hovered || _selected ? UiSelectState.Highlighted
         : UiSelectState.Normal;
 
     /// <summary>Whether holding the pointer down keeps it pressed after the pointer leaves it (a dragged slider).</summary>
@@ -49,6 +53,8 @@ public abstract class UiSelectable : Component
     internal void SetHovered(bool hovered) => _hovered = hovered;
 
     internal void SetHeld(bool held) => _held = held;
+
+    internal void SetSelected(bool selected) => _selected = selected;
 
     internal void NotifyPressed() => OnPressed.InvokeReporting(this, nameof(OnPressed));
 
@@ -59,5 +65,6 @@ public abstract class UiSelectable : Component
     {
         _hovered = false;
         _held = false;
+        _selected = false;
     }
 }

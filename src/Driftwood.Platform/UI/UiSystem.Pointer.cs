@@ -145,7 +145,13 @@ public sealed partial class UiSystem
         _hovered = target;
         if (target is null) return;
         target.SetHovered(true);
-        if (target.IsClickable) target.NotifyHighlighted();
+        if (!target.IsClickable) return;
+        target.NotifyHighlighted();
+        // The pointer's highlight replaces the keyboard's selection, so only one element ever looks
+        // highlighted; the keys go on from the element the pointer was over.
+        _selected?.SetSelected(false);
+        _selected = null;
+        _lastPointed = target;
     }
 
     private void Press(UiSelectable? target, Vector2 screenPoint)

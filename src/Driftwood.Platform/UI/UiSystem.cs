@@ -73,6 +73,7 @@ public sealed partial class UiSystem : IEngineSystem
     {
         RunCommands();
         ProcessPointer();
+        ProcessNavigation();
     }
 
     internal void AddCanvas(Canvas canvas)

@@ -49,6 +49,14 @@ public sealed partial class XTestInput : IDisposable
         _ = XFlush(_display);
     }
 
+    /// <summary>Presses and lets go of the left mouse button at once, as a touchpad tap or an automation tool does: both reach the program between two of its frames.</summary>
+    public void QuickClick()
+    {
+        _ = XTestFakeButtonEvent(_display, 1, 1, 0);
+        _ = XTestFakeButtonEvent(_display, 1, 0, 0);
+        _ = XFlush(_display);
+    }
+
     public void Dispose() => _ = XCloseDisplay(_display);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]

@@ -163,7 +163,7 @@ public class WindowBehaviourTests
     }
 
     // Runs the program on the private server and, once its first frame is shown, plays the input.
-    private static ProgramRun RunWithInput(PrivateXServer server, Action<XTestInput> play, params string[] args)
+    internal static ProgramRun RunWithInput(PrivateXServer server, Action<XTestInput> play, params string[] args)
     {
         int started = 0;
         return DesktopProcess.RunWatching(new Dictionary<string, string?> { ["DISPLAY"] = server.Display }, TimeSpan.FromSeconds(90), line =>

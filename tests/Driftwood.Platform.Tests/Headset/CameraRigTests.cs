@@ -53,6 +53,24 @@ public sealed class CameraRigTests
     }
 
     [Fact]
+    public void EveryLoadPutsTheLookBackStraightAheadAndLaterTurnsStartThere()
+    {
+        _world.LoadScene(1, e => e.CreateObject("PlayerCamera").AddComponent<CameraRig>());
+        _input.Next(raw => raw.TurnLook(120f, 40f));
+        _world.Step();
+        Assert.Equal(120f, _world.Engine.Input.LookYaw);
+
+        _world.Engine.Scenes.LoadAsync(1);
+        _world.Step(3);
+        var rig = _world.Engine.FindObjectOfType<CameraRig>()!;
+        AssertNear(new Vec3(0, 0, 1), rig.HeadCamera!.Transform.Forward);
+
+        _input.Next(raw => raw.TurnLook(10f, 0f));
+        _world.Step();
+        Assert.Equal((10f, 0f), (_world.Engine.Input.LookYaw, _world.Engine.Input.LookPitch));
+    }
+
+    [Fact]
     public void TheRigMakesItsNamedPartsWhenTheSceneHasNone()
     {
         var rig = MakeRig();
