@@ -37,6 +37,9 @@ public sealed unsafe class UiPainter : IDisposable
     /// <summary>Where problems are reported.</summary>
     public Log? Log { get; set; }
 
+    /// <summary>Puts the desk's control names into texts as they are drawn (none: texts as written).</summary>
+    public Devices.ScreenWording? Wording { get; set; }
+
     /// <summary>Whether the interface font came from a file (false: the built-in bitmap font).</summary>
     public bool HasTrueTypeFont { get; private set; }
 
@@ -129,7 +132,8 @@ public sealed unsafe class UiPainter : IDisposable
             case UiPaintKind.Text:
                 {
                     var text = (UiText)item.Element;
-                    if (text.Text.Length > 0) PaintText(text, text.Text, text.FontSize * item.Scale, text.Alignment, rect, item.Color);
+                    string shown = Wording?.ForScreen(text.Text) ?? text.Text;
+                    if (shown.Length > 0) PaintText(text, shown, text.FontSize * item.Scale, text.Alignment, rect, item.Color);
                     break;
                 }
             case UiPaintKind.Slider:
@@ -203,6 +207,13 @@ public sealed unsafe class UiPainter : IDisposable
             int b = sprite.SliceBorder;
             var patch = new NPatchInfo { Source = source, Left = b, Top = b, Right = b, Bottom = b, Layout = NPatchLayout.NinePatch };
             Raylib.DrawTextureNPatch(texture, patch, dest, Vector2.Zero, 0f, tint);
+        }
+        else if (image.Rotation != 0f && float.IsFinite(image.Rotation))
+        {
+            // Turned about its centre: the library turns about the origin given within the destination.
+            var half = new Vector2(dest.Width * 0.5f, dest.Height * 0.5f);
+            var centred = new Rectangle(dest.X + half.X, dest.Y + half.Y, dest.Width, dest.Height);
+            Raylib.DrawTexturePro(texture, source, centred, half, image.Rotation, tint);
         }
         else
         {

@@ -36,6 +36,9 @@ public sealed class WindowLoop : IDisposable
     private readonly CursorCapture _cursor;
     private readonly FrameTimeOverlay _overlay = new();
     private readonly MissedClickCounter _missedClicks = new();
+    private readonly ScreenWording _wording = new();
+    private readonly ScreenNotice _notice = new();
+    private readonly ControlsHelp _help = new();
     private MouseButtonTaps? _buttonTaps;
     private bool _pointerWasDown;
     private readonly MenuNavigator _menu = new();
@@ -83,6 +86,7 @@ public sealed class WindowLoop : IDisposable
         _buttonTaps = new MouseButtonTaps(log.Warning);
         _renderer = RendererChoice.Create(log);
         _renderer.Initialize();
+        if (_renderer is Rendering.RaylibRenderer { Painter: { } painter }) painter.Wording = _wording;
         var devicesInput = new DesktopInputSource(_snapshot);
         _engine.Input.Source = _session.Script is null ? devicesInput : new CombinedInputSource(devicesInput, _session.Script);
         _engine.Services.UrlOpener = DesktopUrlOpener.Open;
@@ -102,6 +106,7 @@ public sealed class WindowLoop : IDisposable
         _renderer = null;
         _buttonTaps?.Dispose();
         _buttonTaps = null;
+        _help.Dispose();
         if (_windowOpen)
         {
             Raylib.CloseWindow();
@@ -150,6 +155,7 @@ public sealed class WindowLoop : IDisposable
         _cursor.Update(wantCaptured: !ui.AnyButtonWindowShown);
         bool wasCaptured = _snapshot.CursorCaptured;
         _devices.Read(_snapshot, _cursor.Captured);
+        _wording.Gamepad = DeviceInUse.GamepadAfter(_snapshot, _wording.Gamepad);
         CountMissedClicks(wasCaptured);
 
         if (_cursor.Captured)
@@ -228,11 +234,17 @@ public sealed class WindowLoop : IDisposable
             _renderFailed = true;
         }
         _overlay.Draw(_engine, _renderer!.Stats);
+        _help.Draw();
+        _notice.Draw(_clock.Elapsed.TotalSeconds);
 
         if (_pendingUserScreenshot is { } userShot)
         {
             _pendingUserScreenshot = null;
-            if (TryCapture(userShot)) _engine.Log.Info("Screenshot saved to " + userShot);
+            if (TryCapture(userShot))
+            {
+                _engine.Log.Info("Screenshot saved to " + userShot);
+                _notice.Show("Screenshot saved: " + Path.GetFileName(userShot), _clock.Elapsed.TotalSeconds);
+            }
         }
         if (captureLast && _options.Screenshot is { } shot && !_screenshotDone)
         {
@@ -261,6 +273,7 @@ public sealed class WindowLoop : IDisposable
     {
         // Read from the queue itself: these keys work while a text field has the keyboard too.
         var keys = _snapshot.KeyPresses;
+        if (keys.Contains(DesktopKey.F1)) _help.Visible = !_help.Visible;
         if (keys.Contains(DesktopKey.F3)) _overlay.Visible = !_overlay.Visible;
         if (keys.Contains(DesktopKey.F11)) Raylib.ToggleBorderlessWindowed();
         if (keys.Contains(DesktopKey.F12))

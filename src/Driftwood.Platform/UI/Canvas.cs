@@ -47,8 +47,24 @@ public sealed class Canvas : Component, IAnimatable
     /// <summary>Where the renderer last projected <see cref="AnchorPoint"/> on the screen, in pixels; null when unknown or behind the view.</summary>
     public Vector2? AnchorScreenPosition => _anchorScreenPosition;
 
-    /// <summary>The canvas's rectangle in its own units: the origin and <see cref="ReferenceSize"/>.</summary>
-    public UiRectF Rect => new(0f, 0f, ReferenceSize.X, ReferenceSize.Y);
+    /// <summary>The canvas's rectangle in its own units: the origin and <see cref="ReferenceSize"/> (widened to the screen's shape when it <see cref="FillsScreen"/>).</summary>
+    public UiRectF Rect
+    {
+        get
+        {
+            if (!FillsScreen) return new(0f, 0f, ReferenceSize.X, ReferenceSize.Y);
+            var screen = Engine.Ui.ScreenSize;
+            float scale = UiScreenMapping.Fit(ReferenceSize, screen).Scale;
+            return scale > 0f ? new(0f, 0f, screen.X / scale, screen.Y / scale) : new(0f, 0f, ReferenceSize.X, ReferenceSize.Y);
+        }
+    }
+
+    /// <summary>
+    /// Whether the canvas takes the screen's shape instead of keeping its own: scaled as a fitted
+    /// canvas would be, but widened (or heightened) to the screen's edges, so what is anchored to a
+    /// corner stays in that corner on a wide or a tall window (the heads-up display).
+    /// </summary>
+    public bool FillsScreen { get; set; }
 
     /// <summary>The opacity it is painted with: its own alpha times that of every canvas above it.</summary>
     public float EffectiveAlpha
@@ -75,6 +91,7 @@ public sealed class Canvas : Component, IAnimatable
     /// <summary>How this canvas lands on a screen of the given size in pixels.</summary>
     public UiScreenMapping MappingFor(Vector2 screenSize)
     {
+        if (FillsScreen && !FollowsPoint) return new UiScreenMapping(UiScreenMapping.Fit(ReferenceSize, screenSize).Scale, Vector2.Zero);
         if (!FollowsPoint) return UiScreenMapping.Fit(ReferenceSize, screenSize);
         float scale = UiScreenMapping.Fit(DefaultReferenceSize, screenSize).Scale;
         var centre = _anchorScreenPosition ?? new Vector2(float.NaN, float.NaN);

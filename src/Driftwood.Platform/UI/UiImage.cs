@@ -29,4 +29,7 @@ public sealed class UiImage : UiGraphic
 
     /// <summary>Whether the sprite keeps its width-to-height shape, centred in the rectangle, instead of stretching.</summary>
     public bool PreserveAspect { get; set; }
+
+    /// <summary>Degrees the picture is turned clockwise on screen about its centre (an arrow that points somewhere).</summary>
+    public float Rotation { get; set; }
 }

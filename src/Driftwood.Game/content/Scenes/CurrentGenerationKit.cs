@@ -36,6 +36,9 @@ public static class CurrentGenerationKit
         var windows = GameWindows.Build(engine, uiRoot.Transform);
         ui.UI = windows.Windows;
         foreach (var window in windows.Windows) window.SetActive(false);
+        var status = raft.Raft.GetComponent<RaftStatusDisplay>()!;
+        status.deathScreen = windows.Death.Window;
+        status.winScreen = windows.Win.Window;
         var pistol = raft.Raft.GetComponentInChildren<Flintlock>()?.GetComponent<Driftwood.Platform.Rendering.MeshRenderer>();
         ShopOffers.Wire(shop, windows.Shop, raft.Raft.GetComponent<PlayerStats>()!, raft.Model.Look, PistolModel.CreateGoldMaterial());
         var map = MinimapHud.Build(engine, raft.Raft, uiRoot.Transform);

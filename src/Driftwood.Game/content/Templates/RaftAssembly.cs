@@ -41,7 +41,7 @@ public static class RaftAssembly
 
         raft.AddComponent<PlayerStats>();
         var hudUser = raft.AddComponent<PlayerUI>();
-        raft.AddComponent<RaftController>();
+        var zones = raft.AddComponent<RaftController>();
 
         var damage = raft.AddComponent<RaftDamageState>();
         damage.raftRend = look.Renderers;
@@ -58,6 +58,13 @@ public static class RaftAssembly
 
         var hud = Hud.Build(engine, raft.Transform);
         hud.BindTo(hudUser);
+        var status = raft.AddComponent<RaftStatusDisplay>();
+        status.raft = zones;
+        status.movement = sailing;
+        status.playerUI = hudUser;
+        status.sailText = hud.Sail;
+        status.agroundBanner = hud.Aground;
+        status.arrow = hud.ArrowImage;
 
         var cameraAnchor = engine.CreateObject("CameraAnchor", raft.Transform);
         cameraAnchor.Transform.LocalPosition = EyeAnchor;

@@ -28,11 +28,18 @@ public static class Hud
 
     private static readonly Rgba WarningColor = new(0.55f, 0.06f, 0.06f, 0.9f);
     private static readonly Rgba ArrowColor = new(1f, 0.85f, 0.3f, 1f);
+    private static readonly Rgba AgroundColor = new(0.62f, 0.42f, 0.12f, 0.92f);
+    private static readonly Rgba CrosshairColor = new(1f, 1f, 1f, 0.75f);
+
+    // Narrow enough to clear the counters top left and the map top right on the narrowest window.
+    private const float BannerWidth = 600f;
 
     /// <summary>Builds the display (canvas "HUD") and the aiming dot (canvas "AimDot") under <paramref name="parent"/>.</summary>
     public static HudParts Build(Engine engine, Transform parent)
     {
         var canvas = WindowStyle.AddCanvas(engine, parent, ObjectNames.Hud, SortOrder);
+        // Takes the window's shape, so the counters stay in the corners of a wide or a tall window.
+        canvas.FillsScreen = true;
         var root = canvas.Transform;
 
         var hurt = UiBuilder.AddImage(root, "Hurt", null, UiPlacement.Fill(), HurtColor);
@@ -62,7 +69,7 @@ public static class Hud
         var ammo = UiBuilder.AddText(ammoBacking.Transform, "Ammo", "", UiPlacement.At(1f, 0.5f, -16f, 0f, 90f, 44f),
             30f, UiTextAlignment.MiddleRight, Rgba.White);
 
-        var bounds = UiBuilder.AddImage(root, "PlayerBounds", Sprites.RoundedPanel, UiPlacement.At(0.5f, 0f, 0f, 20f, 640f, 64f), WindowStyle.FrameColor);
+        var bounds = UiBuilder.AddImage(root, "PlayerBounds", Sprites.RoundedPanel, UiPlacement.At(0.5f, 0f, 0f, 20f, BannerWidth, 64f), WindowStyle.FrameColor);
         bounds.RaycastTarget = false;
         var boundsFill = UiBuilder.AddImage(bounds.Transform, "Fill", Sprites.RoundedPanel,
             UiPlacement.Fill(WindowStyle.FrameWidth, WindowStyle.FrameWidth, WindowStyle.FrameWidth, WindowStyle.FrameWidth), WarningColor);
@@ -74,11 +81,36 @@ public static class Hud
         arrow.RaycastTarget = false;
         arrow.Owner.SetActive(false);
 
+        var aground = Banner(root, "Aground", RaftStatusDisplay.AgroundText, 176f, AgroundColor);
+
+        var sailBacking = UiBuilder.AddImage(root, "SailPanel", Sprites.RoundedPanel, UiPlacement.At(0f, 1f, 16f, -16f, 250f, 60f), WindowStyle.HudBackingColor);
+        sailBacking.RaycastTarget = false;
+        var sail = UiBuilder.AddText(sailBacking.Transform, "Sail", "", UiPlacement.Fill(16f, 0f, 16f, 0f),
+            WindowStyle.SmallSize, UiTextAlignment.MiddleLeft, Rgba.White);
+
+        // The crosshair: two thin bars at the screen's centre, where the mouse aims.
+        var cross = UiBuilder.AddGroup(root, "Crosshair", UiPlacement.Center(0f, 0f, 28f, 28f));
+        UiBuilder.AddImage(cross.Transform, "Across", null, UiPlacement.Center(0f, 0f, 28f, 3f), CrosshairColor).RaycastTarget = false;
+        UiBuilder.AddImage(cross.Transform, "Upright", null, UiPlacement.Center(0f, 0f, 3f, 28f), CrosshairColor).RaycastTarget = false;
+
         var dot = WindowStyle.AddCanvas(engine, parent, ObjectNames.AimDot, SortOrder + 1);
         dot.FollowsPoint = true;
         dot.ReferenceSize = new System.Numerics.Vector2(24f, 24f);
         UiBuilder.AddImage(dot.Transform, "Dot", Sprites.Dot, UiPlacement.Fill()).RaycastTarget = false;
 
-        return new HudParts(canvas, gold, salvage, hearts, hurt, bounds.Owner, arrow.Owner, ammo, dot);
+        return new HudParts(canvas, gold, salvage, hearts, hurt, bounds.Owner, arrow.Owner, ammo, dot, sail, aground, arrow);
+    }
+
+    // A framed banner at the top centre, hidden at first.
+    private static SceneObject Banner(Transform root, string name, string text, float top, Rgba fill)
+    {
+        var frame = UiBuilder.AddImage(root, name, Sprites.RoundedPanel, UiPlacement.At(0.5f, 0f, 0f, top, BannerWidth, 64f), WindowStyle.FrameColor);
+        frame.RaycastTarget = false;
+        var inner = UiBuilder.AddImage(frame.Transform, "Fill", Sprites.RoundedPanel,
+            UiPlacement.Fill(WindowStyle.FrameWidth, WindowStyle.FrameWidth, WindowStyle.FrameWidth, WindowStyle.FrameWidth), fill);
+        inner.RaycastTarget = false;
+        UiBuilder.AddText(inner.Transform, "Text", text, UiPlacement.Fill(12f, 0f, 12f, 0f), 26f, UiTextAlignment.MiddleCenter, Rgba.White);
+        frame.Owner.SetActive(false);
+        return frame.Owner;
     }
 }

@@ -6,7 +6,8 @@ namespace Driftwood.Game.Content;
 /// <summary>
 /// The heads-up display's parts that the game writes or shows: the gold and salvage texts, the six
 /// hearts, the hurt overlay, the out-of-bounds warning and its arrow, the ammunition count, and the
-/// aiming dot's point-following canvas.
+/// aiming dot's point-following canvas, and the desk player's sail indicator, aground banner and
+/// the arrow's picture.
 /// </summary>
 public sealed record HudParts(
     Canvas Canvas,
@@ -17,7 +18,10 @@ public sealed record HudParts(
     SceneObject PlayerBounds,
     SceneObject Arrow,
     UiText Ammo,
-    Canvas AimDot)
+    Canvas AimDot,
+    UiText Sail,
+    SceneObject Aground,
+    UiImage ArrowImage)
 {
     /// <summary>Hands the parts to the raft's <see cref="PlayerUI"/>, with the built-in heart pictures.</summary>
     public void BindTo(PlayerUI ui)

@@ -61,6 +61,7 @@ public static class MinimapHud
         eye.AddComponent<NoFog>();
 
         var canvas = WindowStyle.AddCanvas(engine, uiRoot, "MinimapCanvas", SortOrder);
+        canvas.FillsScreen = true;
         var frameImage = UiBuilder.AddImage(canvas.Transform, "Frame", Sprites.RoundedPanel, Small, WindowStyle.FrameColor);
         frameImage.RaycastTarget = false;
         var picture = UiBuilder.AddImage(frameImage.Transform, "Map", null, UiPlacement.Fill(WindowStyle.FrameWidth, WindowStyle.FrameWidth, WindowStyle.FrameWidth, WindowStyle.FrameWidth));

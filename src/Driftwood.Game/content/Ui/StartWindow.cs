@@ -36,7 +36,8 @@ public sealed record StartWindow(
         + "Salvage and gold still buy upgrades at the shop.\n"
         + "Sharks hunt at night too. Keep your pistol ready.";
 
-    private const string Controls =
+    /// <summary>The controls line under the briefing, in the controller's words (the desktop names its own keys when drawing it).</summary>
+    public const string ControlsText =
         "Steer: touchpad or A / D     Sail: swipe or W / S\nShoot: trigger or left mouse     Pause: back or Esc";
 
     /// <summary>The day scene's start window.</summary>
@@ -54,7 +55,7 @@ public sealed record StartWindow(
         var panel = WindowStyle.AddPanel(canvas.Transform, "Panel", UiPlacement.Center(0f, 50f, 900f, 424f));
         var title = WindowStyle.AddTitle(panel, titleText, top: 12f);
         var briefing = WindowStyle.AddBody(panel, "Briefing", briefingText, WindowStyle.TopBand(88f, 140f, margin: 40f));
-        WindowStyle.AddBody(panel, "Controls", Controls, WindowStyle.TopBand(240f, 62f, margin: 40f),
+        WindowStyle.AddBody(panel, "Controls", ControlsText, WindowStyle.TopBand(240f, 62f, margin: 40f),
             size: WindowStyle.SmallSize, color: WindowStyle.MutedColor);
         const float y = -28f;
         UiButton start, mainMenu;

@@ -1,0 +1,132 @@
+using Driftwood.Platform.Common;
+using Driftwood.Platform.Scene;
+using Driftwood.Platform.UI;
+
+namespace Driftwood.Game;
+
+/// <summary>
+/// What a player at a desk reads off the raft besides the counters: how many steps of sail are set
+/// and how fast the raft goes (the commanded steps show at once, before the sail's animation has
+/// caught up), a banner while the raft is aground and its countdown runs, and the out-of-bounds
+/// arrow turned toward the middle of the map as the view faces. Runs after the raft's own update,
+/// so it can also keep the bounds warning and the aground banner off the death and win screens.
+/// </summary>
+public sealed class RaftStatusDisplay : Component
+{
+    /// <summary>The banner's text while the raft is aground.</summary>
+    public const string AgroundText = "Aground! Turn to open water and raise the sail";
+
+    /// <summary>The raft's zones and countdowns.</summary>
+    public RaftController? raft;
+
+    /// <summary>The raft's sail.</summary>
+    public MovementController? movement;
+
+    /// <summary>The display whose bounds warning and arrow are kept off the end screens.</summary>
+    public PlayerUI? playerUI;
+
+    /// <summary>The death window, over which no warning shows.</summary>
+    public SceneObject? deathScreen;
+
+    /// <summary>The win window, over which no warning shows.</summary>
+    public SceneObject? winScreen;
+
+    /// <summary>The sail indicator's text.</summary>
+    public UiText? sailText;
+
+    /// <summary>The aground banner.</summary>
+    public SceneObject? agroundBanner;
+
+    /// <summary>The out-of-bounds arrow's picture, which points up when not turned.</summary>
+    public UiImage? arrow;
+
+    /// <summary>The middle of the map on the water, where the arrow points.</summary>
+    public Vec3 mapMiddle;
+
+    private (int Steps, int Max, int Speed) shownSail = (-1, -1, -1);
+    private readonly List<SceneObject> edges = new();
+    private Vec3 lastPosition;
+    private bool hasLastPosition;
+    private float measuredSpeed;
+
+    // The map's middle is the middle of its edge volumes, wherever a scene puts them.
+    protected override void OnSceneLoaded(GameScene scene)
+    {
+        Engine.FindObjectsWithTag(GameTags.SoftKill, edges);
+        if (edges.Count == 0) return;
+        var sum = Vec3.Zero;
+        foreach (var edge in edges) sum += edge.Transform.Position;
+        mapMiddle = sum / edges.Count;
+    }
+
+    protected override void LateUpdate()
+    {
+        ShowSail();
+        bool endScreen = Shown(deathScreen ?? playerUI?.deathScreen) || Shown(winScreen ?? playerUI?.winScreen);
+        bool aground = raft is { beached: true } && !endScreen;
+        if (agroundBanner is { IsAlive: true } banner && banner.ActiveSelf != aground) banner.SetActive(aground);
+        if (endScreen)
+        {
+            Hide(playerUI?.playerBounds);
+            Hide(playerUI?.arrow);
+        }
+        else if (arrow is { IsAlive: true } picture && picture.Owner.ActiveInHierarchy)
+        {
+            picture.Rotation = ArrowAngle();
+        }
+    }
+
+    /// <summary>
+    /// Degrees clockwise on screen from straight up to the map's middle, seen from the raft as the
+    /// view faces: 0 while the view looks at it, 90 when it lies to the right.
+    /// </summary>
+    public float ArrowAngle()
+    {
+        var from = raft is not null ? raft.Transform.Position : Transform.Position;
+        var view = Engine.Headset.HeadCamera?.Transform ?? raft?.Transform;
+        if (view is null) return 0f;
+        var toMiddle = mapMiddle - from;
+        var forward = view.Forward;
+        float middleYaw = MathF.Atan2(toMiddle.X, toMiddle.Z);
+        float viewYaw = MathF.Atan2(forward.X, forward.Z);
+        float degrees = (middleYaw - viewYaw) * 180f / MathF.PI;
+        return ((degrees % 360f) + 540f) % 360f - 180f;
+    }
+
+    private void ShowSail()
+    {
+        if (sailText is null || movement is null) return;
+        float increment = movement.speedIncrement > 0f ? movement.speedIncrement : 1f;
+        int steps = (int)MathF.Round(movement.forwardSpeed / increment);
+        int max = (int)MathF.Round(movement.maxSpeed / increment);
+        int speed = (int)MathF.Round(MeasuredSpeed());
+        if (shownSail == (steps, max, speed)) return;
+        shownSail = (steps, max, speed);
+        sailText.Text = "Sail " + steps + " / " + max + "   " + speed + " m/s";
+    }
+
+    // Metres a second over the water as the raft really goes: held against a beach it makes none,
+    // whatever the sail commands. Eased over about a third of a second so it reads steadily.
+    private float MeasuredSpeed()
+    {
+        var at = movement!.Transform.Position;
+        float dt = Time.DeltaTime;
+        if (hasLastPosition && dt > 0f)
+        {
+            float dx = at.X - lastPosition.X, dz = at.Z - lastPosition.Z;
+            float now = MathF.Sqrt(dx * dx + dz * dz) / dt;
+            // A jump (a scene load, a new voyage) is not sailing.
+            if (now < 100f) measuredSpeed += (now - measuredSpeed) * MathF.Min(1f, dt * 3f);
+        }
+        lastPosition = at;
+        hasLastPosition = true;
+        return measuredSpeed;
+    }
+
+    private static bool Shown(SceneObject? obj) => obj is { IsAlive: true } o && o.ActiveInHierarchy;
+
+    private static void Hide(SceneObject? obj)
+    {
+        if (obj is { IsAlive: true } o && o.ActiveSelf) o.SetActive(false);
+    }
+}
