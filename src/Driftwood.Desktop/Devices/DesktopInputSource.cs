@@ -49,6 +49,9 @@ public sealed class DesktopInputSource : IInputSource
     /// <summary>Degrees the view turns per pixel of mouse movement.</summary>
     public float MouseDegreesPerPixel { get; set; } = 0.12f;
 
+    /// <summary>Whether moving the mouse or the right stick up looks down instead of up.</summary>
+    public bool InvertVerticalLook { get; set; }
+
     /// <summary>Degrees per second the view turns with the right stick fully over.</summary>
     public float StickDegreesPerSecond { get; set; } = 150f;
 
@@ -105,6 +108,7 @@ public sealed class DesktopInputSource : IInputSource
             yaw += stick.X * StickDegreesPerSecond * dt;
             pitch += stick.Y * StickDegreesPerSecond * dt;
         }
+        if (InvertVerticalLook) pitch = -pitch;
         if (yaw != 0f || pitch != 0f) input.TurnLook(yaw, pitch);
     }
 

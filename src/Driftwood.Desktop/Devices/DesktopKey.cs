@@ -31,6 +31,7 @@ public enum DesktopKey
     LeftShift,
     RightShift,
     F1,
+    F2,
     F3,
     F11,
     F12,

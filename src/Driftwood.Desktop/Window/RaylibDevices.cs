@@ -100,6 +100,7 @@ public sealed class RaylibDevices
         DesktopKey.LeftShift => KeyboardKey.LeftShift,
         DesktopKey.RightShift => KeyboardKey.RightShift,
         DesktopKey.F1 => KeyboardKey.F1,
+        DesktopKey.F2 => KeyboardKey.F2,
         DesktopKey.F3 => KeyboardKey.F3,
         DesktopKey.F11 => KeyboardKey.F11,
         DesktopKey.F12 => KeyboardKey.F12,

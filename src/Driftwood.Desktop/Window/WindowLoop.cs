@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using Driftwood.Desktop.CommandLine;
 using Driftwood.Desktop.Devices;
 using Driftwood.Desktop.Hosting;
+using Driftwood.Desktop.Settings;
 using Driftwood.Platform;
 using Driftwood.Platform.UI;
 using Raylib_cs;
@@ -39,6 +40,12 @@ public sealed class WindowLoop : IDisposable
     private readonly ScreenWording _wording = new();
     private readonly ScreenNotice _notice = new();
     private readonly ControlsHelp _help = new();
+    private DesktopInputSource? _devicesInput;
+    private DeskSettingsFile? _settingsFile;
+    private DeskSettingsPage? _settingsPage;
+    private DeskSettings _settings = new();
+    private bool _settingsChanged;
+    private bool _fullscreenNow;
     private MouseButtonTaps? _buttonTaps;
     private bool _pointerWasDown;
     private readonly MenuNavigator _menu = new();
@@ -81,13 +88,14 @@ public sealed class WindowLoop : IDisposable
         _windowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         ConfigureFrameRate();
-        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         _buttonTaps = new MouseButtonTaps(log.Warning);
         _renderer = RendererChoice.Create(log);
         _renderer.Initialize();
         if (_renderer is Rendering.RaylibRenderer { Painter: { } painter }) painter.Wording = _wording;
         var devicesInput = new DesktopInputSource(_snapshot);
+        _devicesInput = devicesInput;
+        LoadSettings();
         _engine.Input.Source = _session.Script is null ? devicesInput : new CombinedInputSource(devicesInput, _session.Script);
         _engine.Services.UrlOpener = DesktopUrlOpener.Open;
         _sound = new SoundOutput(_engine.Audio.Mixer, log);
@@ -107,6 +115,7 @@ public sealed class WindowLoop : IDisposable
         _buttonTaps?.Dispose();
         _buttonTaps = null;
         _help.Dispose();
+        SaveSettings();
         if (_windowOpen)
         {
             Raylib.CloseWindow();
@@ -130,6 +139,7 @@ public sealed class WindowLoop : IDisposable
             double logicStart = _clock.Elapsed.TotalSeconds;
             _engine.Frame((float)frameSeconds);
             double logicSeconds = _clock.Elapsed.TotalSeconds - logicStart;
+            ApplyFieldOfView();
             frames++;
 
             bool last = LimitReached(frames) || _engine.QuitRequested;
@@ -274,13 +284,63 @@ public sealed class WindowLoop : IDisposable
         // Read from the queue itself: these keys work while a text field has the keyboard too.
         var keys = _snapshot.KeyPresses;
         if (keys.Contains(DesktopKey.F1)) _help.Visible = !_help.Visible;
-        if (keys.Contains(DesktopKey.F3)) _overlay.Visible = !_overlay.Visible;
-        if (keys.Contains(DesktopKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (keys.Contains(DesktopKey.F2) && _settingsPage is { } page)
+        {
+            page.Visible = !page.Visible;
+            if (!page.Visible) SaveSettings();
+        }
+        if (keys.Contains(DesktopKey.F3)) ChangeSettings(_settings with { ShowFrameTime = !_settings.ShowFrameTime });
+        if (keys.Contains(DesktopKey.F11)) ChangeSettings(_settings with { Fullscreen = !_settings.Fullscreen });
         if (keys.Contains(DesktopKey.F12))
         {
             string name = "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
             _pendingUserScreenshot = Path.Combine(_engine.Services.DataDirectory, name);
         }
+    }
+
+    // The stored settings, with --fullscreen on top for this run; the page is built over them.
+    private void LoadSettings()
+    {
+        _settingsFile = new DeskSettingsFile(_engine.Services.DataDirectory, _engine.Log);
+        var stored = _settingsFile.Load();
+        _settingsPage = DeskSettingsPage.Build(_engine, stored, ChangeSettings, SaveSettings);
+        Apply(stored with { Fullscreen = stored.Fullscreen || _options.Fullscreen });
+    }
+
+    private void ChangeSettings(DeskSettings settings)
+    {
+        Apply(settings);
+        _settingsChanged = true;
+    }
+
+    // Everything takes effect at once; the field of view reaches the head camera every frame.
+    private void Apply(DeskSettings settings)
+    {
+        _settings = settings.Clamped();
+        if (_devicesInput is { } input)
+        {
+            input.MouseDegreesPerPixel = _settings.MouseSensitivity;
+            input.InvertVerticalLook = _settings.InvertVerticalLook;
+        }
+        _overlay.Visible = _settings.ShowFrameTime;
+        if (_settings.Fullscreen != _fullscreenNow)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            _fullscreenNow = _settings.Fullscreen;
+        }
+        _settingsPage?.Show(_settings);
+    }
+
+    private void SaveSettings()
+    {
+        if (!_settingsChanged || _settingsFile is null) return;
+        _settingsChanged = false;
+        _settingsFile.Save(_settings);
+    }
+
+    private void ApplyFieldOfView()
+    {
+        if (_engine.Headset.HeadCamera?.GetComponent<Platform.Rendering.Camera>() is { } camera) camera.FieldOfView = _settings.FieldOfView;
     }
 
     private void ConfigureFrameRate()
