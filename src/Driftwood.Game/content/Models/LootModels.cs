@@ -33,12 +33,17 @@ public static class LootModels
     private static Mesh? _crate, _brokenCrate, _chestBody, _chestLid, _box, _barrel, _staves, _blip;
 
     /// <summary>The whole crate, its foot at the origin.</summary>
-    public static Mesh Crate => _crate ??= Make("LootCrate", b => PropShapes.Crate(b, Vec3.Zero, CrateSize, 0f));
+    public static Mesh Crate => _crate ??= Make("LootCrate", b =>
+    {
+        Footing(b, CrateSize);
+        PropShapes.Crate(b, Vec3.Zero, CrateSize, 0f);
+    });
 
     /// <summary>What is left of a crate: the bottom, two leaning sides and planks thrown about.</summary>
     public static Mesh BrokenCrate => _brokenCrate ??= Make("LootCrateBroken", b =>
     {
         float s = CrateSize;
+        Footing(b, s);
         ModelKit.Box(b, new Vec3(0f, 0.06f, 0f), new Vec3(s, 0.12f, s), Palette.WoodDark);
         ModelKit.Box(b, new Vec3(-s * 0.45f, 0.3f, 0.1f), new Vec3(0.12f, s * 0.5f, s * 0.9f), ModelKit.Rot(0f, 0f, 24f), Palette.Wood);
         ModelKit.Box(b, new Vec3(0.1f, 0.25f, s * 0.5f), new Vec3(s * 0.8f, s * 0.4f, 0.12f), ModelKit.Rot(-30f, 8f, 0f), Palette.Wood);
@@ -56,6 +61,7 @@ public static class LootModels
     public static Mesh ChestBody => _chestBody ??= Make("LootChestBody", b =>
     {
         var s = ChestSize;
+        Footing(b, s.X);
         ModelKit.Box(b, new Vec3(0f, s.Y * 0.5f, 0f), s, Palette.Wood);
         for (int i = -1; i <= 1; i += 2)
             ModelKit.Box(b, new Vec3(i * s.X * 0.32f, s.Y * 0.5f, 0f), new Vec3(0.08f, s.Y * 1.01f, s.Z * 1.02f), Palette.Iron);
@@ -121,6 +127,11 @@ public static class LootModels
         float h = BlipSize * 0.5f;
         b.AddQuadFacing(new Vec3(-h, 0f, -h), new Vec3(h, 0f, -h), new Vec3(h, 0f, h), new Vec3(-h, 0f, h), Vec3.UnitY, new Rgba8(255, 255, 255));
     });
+
+    // A sandy rock under the foot, reaching a good metre down: where the island's solid ground stands
+    // proud of its drawn sand the container rests on the rock, elsewhere the rock is buried.
+    private static void Footing(MeshBuilder b, float width) =>
+        ModelKit.Rock(b, new Vec3(0f, -0.75f, 0f), new Vec3(width * 1.5f, 1.6f, width * 1.5f), 23, Palette.Rock, Palette.Sand);
 
     private static Mesh Make(string name, Action<MeshBuilder> draw)
     {
