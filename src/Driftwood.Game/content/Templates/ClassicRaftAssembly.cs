@@ -18,6 +18,8 @@ public static class ClassicRaftAssembly
     /// <summary>The name of the object in the hand that holds the pistols.</summary>
     public const string WeaponHolderName = "Weapons";
 
+    private const string SalvageIconName = "PlankIcon";
+
     /// <summary>Builds the raft at the origin of the scene being built.</summary>
     public static ClassicRaft Build(Engine engine, AudioMixerGroup? effects = null)
     {
@@ -44,8 +46,10 @@ public static class ClassicRaftAssembly
         sailing.emptyHeart = GameSprites.HeartEmpty;
         sailing.arrow = hud.Arrow;
         sailing.playerBounds = hud.PlayerBounds;
-        // Coins only: the older rafts carry no salvage.
+        // Coins only: the older rafts carry no salvage, on the display or on deck.
         hud.Salvage.Owner.SetActive(false);
+        hud.Salvage.Transform.Parent?.Find(SalvageIconName)?.Owner.SetActive(false);
+        foreach (var pile in new[] { model.SalvageSmall, model.SalvageMedium, model.SalvageLarge }) pile.SetActive(false);
 
         var rig = engine.CreateObject(ObjectNames.PlayerCamera, raft.Transform);
         rig.Transform.LocalPosition = RaftAssembly.EyeAnchor;
