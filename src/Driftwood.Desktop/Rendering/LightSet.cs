@@ -37,14 +37,7 @@ internal sealed class LightSet
     /// <summary>Collects the lights that <paramref name="eye"/> (game space) should see.</summary>
     public void Fill(IReadOnlyList<Light> lights, Rgba ambient, Vec3 eye)
     {
-        DirectionalCount = 0;
-        PointCount = 0;
-        Ambient = GameSpace.ToVector3(ambient);
-        Array.Clear(DirectionalDirections);
-        Array.Clear(DirectionalColors);
-        Array.Clear(PointPositions);
-        Array.Clear(PointColors);
-        Array.Clear(PointSpots);
+        Clear(GameSpace.ToVector3(ambient));
         for (int i = 0; i < lights.Count; i++)
         {
             var light = lights[i];
@@ -53,6 +46,33 @@ internal sealed class LightSet
             if (light.Type == LightType.Directional) AddDirectional(GameSpace.ToLibrary(light.Direction), colour, light.Intensity);
             else AddPoint(light, colour, eye);
         }
+    }
+
+    /// <summary>Empties the set and sets its ambient light (library space), for filling it by hand.</summary>
+    public void Clear(Vector3 ambient)
+    {
+        DirectionalCount = 0;
+        PointCount = 0;
+        Ambient = ambient;
+        Array.Clear(DirectionalDirections);
+        Array.Clear(DirectionalColors);
+        Array.Clear(PointPositions);
+        Array.Clear(PointColors);
+        Array.Clear(PointSpots);
+    }
+
+    /// <summary>Adds a directional light by hand (library space), kept only while among the brightest two.</summary>
+    public void AddDirectional(Vector3 direction, Vector3 colour) => AddDirectional(direction, colour, colour.Length());
+
+    /// <summary>Adds a point or spot light by hand (library space): position and range, colour, and the spot's direction and cosine (w −2 for a point light).</summary>
+    public void AddPoint(Vector4 positionAndRange, Vector3 colour, Vector4 spot)
+    {
+        if (PointCount >= MaxPoint) return;
+        PointPositions[PointCount] = positionAndRange;
+        PointColors[PointCount] = colour;
+        PointSpots[PointCount] = spot;
+        _pointDistance[PointCount] = PointCount;
+        PointCount++;
     }
 
     private void AddDirectional(Vector3 direction, Vector3 colour, float strength)

@@ -79,30 +79,17 @@ internal sealed unsafe class RenderBenchFloor : IDisposable
 
         // The lights, as the engine would give them: the sun, a lantern, a flashlight.
         var sunDir = GameSpace.ToLibrary(Vec3.Transform(Vec3.UnitZ, Euler.ToQuat(RenderBenchScene.SunAngles)));
-        int two = 1, lamps = 2;
-        var ambient = new Vector3(0.36f, 0.4f, 0.46f);
-        var dirs = stackalloc Vector3[2] { sunDir, default };
-        var dirColors = stackalloc Vector3[2] { Vector3.One, default };
+        var lights = new LightSet();
+        lights.Clear(new Vector3(0.36f, 0.4f, 0.46f));
+        lights.AddDirectional(sunDir, Vector3.One);
         var flashDir = GameSpace.ToLibrary(Vec3.Transform(Vec3.UnitZ, Euler.ToQuat(10, 10, 0)));
-        var pos = stackalloc Vector4[4]
-        {
-            new(GameSpace.ToLibrary(new Vec3(-4, 3, -30)), 25f),
-            new(GameSpace.ToLibrary(RenderBenchScene.EyePosition + new Vec3(1, -0.5f, 0)), 25f),
-            default, default,
-        };
-        var colors = stackalloc Vector3[4] { new Vector3(1f, 0.7f, 0.4f) * 1.5f, Vector3.One * 1.5f, default, default };
-        var spots = stackalloc Vector4[4] { new(0, 0, 0, -2f), new(flashDir, MathF.Cos(20f * MathF.PI / 180f)), default, default };
-        foreach (var s in new[] { _lit, _sea, _instanced })
-        {
-            s.SetInt(s.Location("dirCount"), two);
-            s.SetInt(s.Location("pointCount"), lamps);
-            s.SetVec3(s.Location("ambient"), ambient);
-            Raylib.SetShaderValueV(s.Shader, s.Location("dirDirection"), dirs, ShaderUniformDataType.Vec3, 2);
-            Raylib.SetShaderValueV(s.Shader, s.Location("dirColor"), dirColors, ShaderUniformDataType.Vec3, 2);
-            Raylib.SetShaderValueV(s.Shader, s.Location("pointPosition"), pos, ShaderUniformDataType.Vec4, 4);
-            Raylib.SetShaderValueV(s.Shader, s.Location("pointColor"), colors, ShaderUniformDataType.Vec3, 4);
-            Raylib.SetShaderValueV(s.Shader, s.Location("pointSpot"), spots, ShaderUniformDataType.Vec4, 4);
-        }
+        lights.AddPoint(new(GameSpace.ToLibrary(new Vec3(-4, 3, -30)), 25f), new Vector3(1f, 0.7f, 0.4f) * 1.5f, new(0, 0, 0, -2f));
+        lights.AddPoint(new(GameSpace.ToLibrary(RenderBenchScene.EyePosition + new Vec3(1, -0.5f, 0)), 25f), Vector3.One * 1.5f,
+            new(flashDir, MathF.Cos(20f * MathF.PI / 180f)));
+        // The same uniform set-up as the renderer's, so the floor differs from it only in how it draws.
+        _lit.SetLights(lights);
+        _sea.SetLights(lights);
+        _instanced.SetLights(lights);
         _sky.SetVec3(_skySun, sunDir);
         _sky.SetVec3(_skySunColor, Vector3.One);
     }
