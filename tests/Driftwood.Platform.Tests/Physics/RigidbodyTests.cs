@@ -91,11 +91,25 @@ public class RigidbodyTests
         s.Step();
         var collider = box.Owner.GetComponent<Collider>()!;
         var shape = collider.Shape;
-        var t = box.Transform;
         for (int i = 0; i < 3; i++) s.Step();
 
+        // Once through first, so what runs for the first time (and may set itself up) is not counted.
+        SetToItselfAndStep(s, box, 50);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        SetToItselfAndStep(s, box, 50);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(shape, collider.Shape);
+
+        // A real move of the centre still rebuilds the body around it.
+        box.CenterOfMass = new Vec3(0f, 0.5f, 0.2f);
+        Assert.NotSame(shape, collider.Shape);
+        Assert.Equal(0.5f, box.CenterOfMass.Y, 5);
+    }
+
+    private static void SetToItselfAndStep(PhysicsScene s, Rigidbody box, int steps)
+    {
+        var t = box.Transform;
+        for (int i = 0; i < steps; i++)
         {
             // What the raft's balance step hands over: the same point, a few units in the last place off.
             box.CenterOfMass = new Vec3(0f, -0.5f + i % 3 * 3e-5f, 0.2f - i % 2 * 4e-5f);
@@ -104,13 +118,6 @@ public class RigidbodyTests
             t.LocalScale = t.LocalScale;
             s.Step();
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Same(shape, collider.Shape);
-
-        // A real move of the centre still rebuilds the body around it.
-        box.CenterOfMass = new Vec3(0f, 0.5f, 0.2f);
-        Assert.NotSame(shape, collider.Shape);
-        Assert.Equal(0.5f, box.CenterOfMass.Y, 5);
     }
 
     [Fact]
