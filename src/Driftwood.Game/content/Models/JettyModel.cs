@@ -20,6 +20,9 @@ public static class JettyModel
     public static readonly Vec3 MooringPoint = new(-2.9f, 0f, -9f);
 
     private const float PlatformHalf = 3.5f;
+
+    /// <summary>The brass lantern on the pier head's bollard, in jetty space: where its light hangs.</summary>
+    public static readonly Vec3 LanternPoint = new(-(PierHalfWidth - 0.1f), DeckHeight + 0.65f, PierEnd + 0.4f);
     private const float PierHalfWidth = 1f;
     private const float PierEnd = -13f;
 
@@ -118,7 +121,7 @@ public static class JettyModel
         PropShapes.Barrel(b, new Vec3(2.6f, top, -2.5f), 0.9f);
         PropShapes.Barrel(b, new Vec3(2.0f, top, -2.8f), 0.8f);
         PropShapes.RopeCoil(b, new Vec3(-0.4f, top, PierEnd + 1.2f), 0.3f);
-        ModelKit.Box(b, new Vec3(-(PierHalfWidth - 0.1f), top + 0.65f, PierEnd + 0.4f), new Vec3(0.25f, 0.3f, 0.25f), Palette.Brass);
+        ModelKit.Box(b, LanternPoint, new Vec3(0.25f, 0.3f, 0.25f), Palette.Brass);
         return b.Build("Jetty");
     }
 

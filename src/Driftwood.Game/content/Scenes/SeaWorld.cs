@@ -40,6 +40,7 @@ public static class SeaWorld
             footing.Transform.LocalPosition = centre;
             footing.AddComponent<BoxCollider>().Size = size;
         }
+        if (night) Lantern(engine, jetty.Root.Transform);
         var shopZone = Zone(engine, root.Transform, "ShopZone", GameTags.Shop, jetty.Mooring.Position + new Vec3(0f, 1f, 0f), new Vec3(14f, 8f, 16f));
         return new SeaWorldParts(root, sea.GetComponent<SeaSurface>()!.Material!, jetty.Root, shopZone);
     }
@@ -54,6 +55,23 @@ public static class SeaWorld
         box.Size = size;
         box.IsTrigger = true;
         return zone;
+    }
+
+    // By night a warm, wavering light on the pier head's lantern shows the way in to the shop.
+    private static void Lantern(Engine engine, Transform jetty)
+    {
+        var lantern = engine.CreateObject("Lantern", jetty);
+        lantern.Transform.LocalPosition = JettyModel.LanternPoint + new Vec3(0f, 0.05f, 0f);
+        lantern.Transform.LocalScale = new Vec3(0.12f, 0.12f, 0.12f);
+        ModelKit.AddRenderer(lantern, BaseModel.Flame(), new Material("LanternFlame", ShaderKind.Unlit, Driftwood.Platform.Common.Rgba.White));
+        var light = lantern.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = new Driftwood.Platform.Common.Rgba(1f, 0.62f, 0.28f);
+        light.Range = 14f;
+        light.Intensity = 1.6f;
+        var flicker = lantern.AddComponent<Flicker>();
+        flicker.MaxReduction = 0.35f;
+        flicker.MaxIncrease = 0.25f;
     }
 
     private static void Island(Engine engine, Transform parent, IslandSite site)
