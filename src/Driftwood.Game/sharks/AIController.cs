@@ -125,7 +125,7 @@ public sealed class AIController : Component
             agent?.SetDestination(target!.Position);
             anim.SetBool(AnimatorParams.IsChasing, true);
             if (agent is not null) agent.BaseOffset = chaseOffset;
-            if (d <= stoppingDistance) TurnTowardsTarget(dt);
+            if (d <= stoppingDistance) SharkSteering.TurnTowards(Transform, target!.Position, dt);
         }
         else if (d >= aI.lookRadius && anim is not null && WayPointAlive())
         {
@@ -239,15 +239,6 @@ public sealed class AIController : Component
             agent.Speed = speed > aI.patrolSpeed ? aI.patrolSpeed : speed * (100f - aI.fallBackSpeed) / 100f;
             speedReductionCount -= 1;
         }
-    }
-
-    private void TurnTowardsTarget(float dt)
-    {
-        var direction = target!.Position - Transform.Position;
-        direction.Y = 0f;
-        if (direction.LengthSquared() < 1e-8f) return;
-        var goal = Transform.LookRotation(Vec3.Normalize(direction), Vec3.UnitY);
-        Transform.Rotation = Quat.Slerp(Transform.Rotation, goal, 5f * dt);
     }
 
     private void RemoveExtraAudioSource()

@@ -40,15 +40,7 @@ public sealed class SpawnAI : Component
     /// <summary>One shark at every spawn point, whether occupied or not.</summary>
     public void SharkSpawn()
     {
-        foreach (var point in spawnPoints)
-        {
-            if (point is not { IsAlive: true }) continue;
-            var template = ChooseTemplate();
-            if (template is null) continue;
-            shark = Engine.Clone(template, point.Transform.Position, Quat.Identity);
-            sharkPool.Add(shark);
-            if (spawnKeeper is { IsAlive: true }) shark.Transform.SetParent(spawnKeeper.Transform);
-        }
+        shark = SharkSpawning.AtEveryPoint(Engine, spawnPoints, enemy, spawnKeeper, normalSharkProbability, bossSharkProbability, ref sharkType, sharkPool) ?? shark;
         sharkNumber = sharkPool.Count;
     }
 

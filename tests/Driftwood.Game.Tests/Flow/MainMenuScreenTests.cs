@@ -35,7 +35,7 @@ public class MainMenuScreenTests
 
     private static SceneObject Shark(Driftwood.Platform.Engine e, string name)
     {
-        var shark = e.CreateObject(name);
+        var shark = e.CreateTemplate(name);
         shark.AddComponent<EnemyController>();
         shark.AddComponent<Enemy>();
         return shark;

@@ -75,12 +75,14 @@ public static class SceneFlow
         }
     }
 
-    // The older generation's shark, as the menu's difficulty tunes it: no model, no behaviour yet.
-    private static SceneObject MenuShark(Engine engine, string name)
-    {
-        var shark = engine.CreateObject(name);
-        shark.AddComponent<EnemyController>();
-        shark.AddComponent<Enemy>();
-        return shark;
-    }
+    // The older generation's shark template, as the menu's difficulty tunes it: a template, so the
+    // tuning waits for the scenes that clone it instead of being overrun by a live shark's frame.
+    private static SceneObject MenuShark(Engine engine, string name) =>
+        engine.Templates.Get(name, e =>
+        {
+            var shark = e.CreateTemplate(name);
+            shark.AddComponent<EnemyController>();
+            shark.AddComponent<Enemy>();
+            return shark;
+        });
 }
