@@ -44,6 +44,10 @@ public sealed class RaftStatusDisplay : Component
     public Vec3 mapMiddle;
 
     private (int Steps, int Max, int Speed) shownSail = (-1, -1, -1);
+
+    // Each reading's text is made once: the speed wavers with the swell, and composing the line anew
+    // at every change would allocate all voyage long. The readings are few (whole steps, whole m/s).
+    private readonly Dictionary<(int Steps, int Max, int Speed), string> sailTexts = new();
     private readonly List<SceneObject> edges = new();
     private Vec3 lastPosition;
     private bool hasLastPosition;
@@ -102,7 +106,12 @@ public sealed class RaftStatusDisplay : Component
         int speed = (int)MathF.Round(MeasuredSpeed());
         if (shownSail == (steps, max, speed)) return;
         shownSail = (steps, max, speed);
-        sailText.Text = "Sail " + steps + " / " + max + "   " + speed + " m/s";
+        if (!sailTexts.TryGetValue(shownSail, out var text))
+        {
+            text = "Sail " + steps + " / " + max + "   " + speed + " m/s";
+            sailTexts[shownSail] = text;
+        }
+        sailText.Text = text;
     }
 
     // Metres a second over the water as the raft really goes: held against a beach it makes none,
