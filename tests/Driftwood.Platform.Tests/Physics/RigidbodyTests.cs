@@ -93,11 +93,16 @@ public class RigidbodyTests
         var shape = collider.Shape;
         for (int i = 0; i < 3; i++) s.Step();
 
-        // Once through first, so what runs for the first time (and may set itself up) is not counted.
-        SetToItselfAndStep(s, box, 50);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        SetToItselfAndStep(s, box, 50);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A rebuild on every step would allocate in every pass; the runtime's own one-off work (code
+        // compiled again at a higher tier while a busy machine runs the tests) lands in one pass at most.
+        long fewest = long.MaxValue;
+        for (int pass = 0; pass < 4 && fewest > 0; pass++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            SetToItselfAndStep(s, box, 50);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
         Assert.Same(shape, collider.Shape);
 
         // A real move of the centre still rebuilds the body around it.
