@@ -9,7 +9,7 @@ namespace Driftwood.Game.Content;
 /// The main menu: the pop-up notice (its controller made first, so its flag is up before the menu
 /// reads it), the menu with its three pages, difficulty, volume values and internet notice, the
 /// controller check, the saved game's handler for the continue button, and the two shark objects
-/// and the ship the difficulty writes into.
+/// and the time-attack template the difficulty writes into.
 ///
 /// A voyage: the pause screen on the pause window, and the saved game. The game controller shows the
 /// day's or the night's start window as the scene loads and freezes the game behind it half a
@@ -37,9 +37,7 @@ public static class SceneFlow
         menu.volumeVariable = menuWindow.Volume.Values;
         menu.internetConnection = menuWindow.NoInternet;
         menu.shark = new[] { MenuShark(engine, "MenuBasicShark"), MenuShark(engine, "MenuBossShark") };
-        var ship = engine.CreateObject("MenuShip");
-        ship.AddComponent<TimeAttackShip>();
-        menu.ship = ship;
+        menu.ship = GameTemplates.TimeAttackShip(engine);
         flow.AddComponent<ControllerConnection>().remote = parts.Notices.ControllerNotice;
         var saved = flow.AddComponent<SaveLoadHandler>();
         saved.startGameLoad = menuWindow.Continue;

@@ -23,6 +23,9 @@ public static class GameTemplates
     /// <summary>The ship that ends the voyage, which the ship spawn places.</summary>
     public static SceneObject Ship(Engine engine) => engine.Templates.Get(nameof(Ship), ShipTemplate.Build);
 
+    /// <summary>The timed scene's race, whose limit the main menu's difficulty sets (<see cref="TimeAttackTemplate"/>).</summary>
+    public static SceneObject TimeAttackShip(Engine engine) => engine.Templates.Get(nameof(TimeAttackShip), TimeAttackTemplate.Build);
+
     /// <summary>The base's three levels and the beacon, which the base upgrades place.</summary>
     public static SceneObject BaseLevel1(Engine engine) => engine.Templates.Get(nameof(BaseLevel1), e => BaseTemplates.Level(e, 0));
 
