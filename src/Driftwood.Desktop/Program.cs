@@ -87,8 +87,9 @@ public static class Program
             code = ExitFailed;
         }
 
-        // Before the dump, so that the figures are the run's and not the dump's.
-        if (code != ExitNoDisplay && session.Stats is { } stats) session.InfoOutput.WriteLine(stats.ToJson());
+        // Before the dump, so that the figures are the run's and not the dump's. The render benchmark
+        // prints its own, taken before it prints its other figures.
+        if (code != ExitNoDisplay && !options.BenchRender && session.Stats is { } stats) session.InfoOutput.WriteLine(stats.ToJson());
         if (code != ExitNoDisplay && options.Dump is not null && !DumpOutput.Write(session, stdout, stderr) && code is ExitOk or ExitLoggedError)
             code = ExitFailed;
         session.Engine.Dispose();

@@ -22,6 +22,9 @@ public sealed record Options
     /// <summary>The build index of the scene to start in (--scene).</summary>
     public int Scene { get; init; }
 
+    /// <summary>Whether --scene was given (--bench-render then measures that scene instead of its own).</summary>
+    public bool SceneGiven { get; init; }
+
     /// <summary>Run without a window or a sound device, at a fixed frame time (--headless).</summary>
     public bool Headless { get; init; }
 

@@ -68,7 +68,7 @@ public static class OptionsParser
 
             switch (name)
             {
-                case "--scene": options = options with { Scene = ReadInt(name, Value("a build index"), 0, int.MaxValue) }; break;
+                case "--scene": options = options with { Scene = ReadInt(name, Value("a build index"), 0, int.MaxValue), SceneGiven = true }; break;
                 case "--headless": NoValue(); options = options with { Headless = true }; break;
                 case "--frames": options = options with { Frames = ReadLong(name, Value("a number of frames"), 0, long.MaxValue) }; break;
                 case "--seconds": options = options with { Seconds = ReadDouble(name, Value("seconds"), 0, MaxSeconds, "at least 0") }; break;

@@ -37,7 +37,9 @@ public static class Usage
           --mix-sound        without a sound device (headless, --mute), still mix the sound and
                              throw it away, so a measured run pays for it as a player's does
           --bench-render     measure the renderer on its own benchmark scene (10 seconds unless
-                             --seconds) and print its frame-time figures
+                             --seconds) and print its frame-time figures; with --scene N, on that
+                             scene of the game (played by --input if given) against the same
+                             moment drawn by plain library calls
           --stats            at the end of the run, print one line of JSON: frames, median, p95,
                              p99 and longest frame (ms), median logic time of a frame (ms), bytes
                              allocated per frame and collections per generation after the first

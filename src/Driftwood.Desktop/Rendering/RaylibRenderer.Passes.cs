@@ -184,9 +184,9 @@ public sealed partial class RaylibRenderer
     {
         var baseColor = material.Color;
         var reflection = material.GetColor(MaterialProperty.ReflectionColor, Rgba.Lerp(baseColor, Rgba.White, 0.5f));
-        _sea.SetVec4(_seaBase, GameSpace.ToVector4(baseColor));
-        _sea.SetVec4(_seaReflection, GameSpace.ToVector4(reflection));
-        _sea.SetVec4(_seaWaves, new Vector4(waveHeight, waveLength, waveSpeed, _seaTime));
+        _sea.SetVec4(_at.SeaBase, GameSpace.ToVector4(baseColor));
+        _sea.SetVec4(_at.SeaReflection, GameSpace.ToVector4(reflection));
+        _sea.SetVec4(_at.SeaWaves, new Vector4(waveHeight, waveLength, waveSpeed, _seaTime));
     }
 
     private float _seaTime;
@@ -220,12 +220,12 @@ public sealed partial class RaylibRenderer
         var material = settings.Skybox;
         float exposure = material?.GetFloat(MaterialProperty.Exposure, 1f) ?? 1f;
         float thickness = material?.GetFloat(MaterialProperty.Thickness, 1f) ?? 1f;
-        _sky.SetFloat(_skyExposure, exposure);
-        _sky.SetFloat(_skyThickness, thickness);
-        _sky.SetVec3(_skySunDirection, _lights.SunDirection);
-        _sky.SetVec3(_skySunColor, _lights.SunColor);
-        _sky.SetVec3(_skyFogColor, fogColor);
-        _sky.SetFloat(_skyFogAmount, settings.Fog && camera.UseFog ? 1f : 0f);
+        _sky.SetFloat(_at.SkyExposure, exposure);
+        _sky.SetFloat(_at.SkyThickness, thickness);
+        _sky.SetVec3(_at.SkySunDirection, _lights.SunDirection);
+        _sky.SetVec3(_at.SkySunColor, _lights.SunColor);
+        _sky.SetVec3(_at.SkyFogColor, fogColor);
+        _sky.SetFloat(_at.SkyFogAmount, settings.Fog && camera.UseFog ? 1f : 0f);
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(_skyMesh, _skyMaterial, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(eye)));
         Rlgl.EnableBackfaceCulling();

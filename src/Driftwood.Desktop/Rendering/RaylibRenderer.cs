@@ -39,7 +39,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer
     private Raylib_cs.Material _litMaterial, _unlitMaterial, _instancedMaterial, _seaMaterial, _skyMaterial;
     private Raylib_cs.Mesh _seaMesh, _skyMesh;
     private Texture2D _particleTexture;
-    private int _seaBase, _seaReflection, _seaWaves, _skyExposure, _skyThickness, _skySunDirection, _skySunColor, _skyFogColor, _skyFogAmount;
+    private SeaSkyLocations _at;
     private long _frame;
     private bool _initialized;
 
@@ -75,20 +75,12 @@ public sealed partial class RaylibRenderer : IFrameRenderer
         _instanced = Load("instanced", ShaderSources.InstancedVertex, ShaderSources.LitFragment, instanced: true);
         _sea = Load("sea", ShaderSources.SeaVertex, ShaderSources.SeaFragment);
         _sky = Load("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        _litMaterial = MaterialFor(_lit);
-        _unlitMaterial = MaterialFor(_unlit);
-        _instancedMaterial = MaterialFor(_instanced);
-        _seaMaterial = MaterialFor(_sea);
-        _skyMaterial = MaterialFor(_sky);
-        _seaBase = _sea.Location("baseColor");
-        _seaReflection = _sea.Location("reflectionColor");
-        _seaWaves = _sea.Location("waves");
-        _skyExposure = _sky.Location(MaterialProperty.Exposure);
-        _skyThickness = _sky.Location(MaterialProperty.Thickness);
-        _skySunDirection = _sky.Location("sunDirection");
-        _skySunColor = _sky.Location("sunColor");
-        _skyFogColor = _sky.Location("fogColor");
-        _skyFogAmount = _sky.Location("fogAmount");
+        _litMaterial = _lit.NewMaterial();
+        _unlitMaterial = _unlit.NewMaterial();
+        _instancedMaterial = _instanced.NewMaterial();
+        _seaMaterial = _sea.NewMaterial();
+        _skyMaterial = _sky.NewMaterial();
+        _at = new SeaSkyLocations(_sea, _sky);
         // The sea is a fine grid near the eye; a unit plane scaled to the sea's extent each pass.
         GpuMeshCache.Upload(Meshes.Plane(1f, 1f, 16, 16), out _seaMesh);
         GpuMeshCache.Upload(Meshes.Sphere(10f, 12, 16), out _skyMesh);
@@ -217,14 +209,6 @@ public sealed partial class RaylibRenderer : IFrameRenderer
     {
         if (_log is not null) _log.Error(text);
         else _pendingErrors.Add(text);
-    }
-
-    private static unsafe Raylib_cs.Material MaterialFor(SceneShader shader)
-    {
-        var m = Raylib.LoadMaterialDefault();
-        m.Shader = shader.Shader;
-        m.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
-        return m;
     }
 
     private void BuildItems(RenderWorld world)

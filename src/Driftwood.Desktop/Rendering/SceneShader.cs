@@ -100,6 +100,15 @@ internal sealed unsafe class SceneShader
         if (location >= 0) Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec4);
     }
 
+    /// <summary>A library material drawing with this program, its main colour white.</summary>
+    public Raylib_cs.Material NewMaterial()
+    {
+        var m = Raylib.LoadMaterialDefault();
+        m.Shader = Shader;
+        m.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        return m;
+    }
+
     /// <summary>Frees the program.</summary>
     public void Unload()
     {

@@ -5,7 +5,7 @@ namespace Driftwood.Desktop.Window;
 
 /// <summary>
 /// The door to window mode: checks for a display, then hands over to <see cref="WindowLoop"/> (or,
-/// for --bench-render, to the renderer's benchmark, which draws its own scene). It is
+/// for --bench-render, to the renderer's benchmarks: on its own scene, or on --scene N). It is
 /// the only way from the program into the graphics and sound bindings, and the call is kept out of
 /// line so a headless run never loads them.
 /// </summary>
@@ -32,7 +32,10 @@ public static class WindowLauncher
     {
         var o = session.Options;
         var output = o.DumpToStandardOutput ? session.Stderr : session.Stdout;
-        return Rendering.RenderBenchmark.Run(output, o.Seconds ?? DefaultBenchSeconds, o.Width, o.Height, o.Screenshot);
+        double seconds = o.Seconds ?? DefaultBenchSeconds;
+        return o.SceneGiven
+            ? Rendering.SceneBenchmark.Run(session, output, seconds)
+            : Rendering.RenderBenchmark.Run(output, seconds, o.Width, o.Height, o.Screenshot);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]

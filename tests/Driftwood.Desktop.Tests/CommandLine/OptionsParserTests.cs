@@ -15,6 +15,7 @@ public class OptionsParserTests
         Assert.Equal((1280, 720), (o.Width, o.Height));
         Assert.Null(o.Frames);
         Assert.Null(o.Seconds);
+        Assert.False(o.SceneGiven);
     }
 
     [Fact]
@@ -27,6 +28,7 @@ public class OptionsParserTests
             "--height=540", "--fullscreen", "--mute", "--bench-render", "--mix-sound", "--stats",
         ]);
         Assert.Equal(3, o.Scene);
+        Assert.True(o.SceneGiven);
         Assert.Equal(2.5, o.Seconds);
         Assert.Equal(59.94, o.Fps);
         Assert.True(o.FpsGiven);

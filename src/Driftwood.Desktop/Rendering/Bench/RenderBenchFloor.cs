@@ -24,7 +24,7 @@ internal sealed unsafe class RenderBenchFloor : IDisposable
     private readonly Raylib_cs.Material _litMaterial, _seaMaterial, _skyMaterial, _instancedMaterial;
     private readonly Raylib_cs.Mesh _seaMesh, _skyMesh;
     private readonly RenderTexture2D _map;
-    private readonly int _seaBase, _seaReflection, _seaWaves, _skyExposure, _skyThickness, _skySun, _skySunColor, _skyFogColor, _skyFogAmount;
+    private readonly SeaSkyLocations _at;
     private readonly Font _font;
     private readonly byte[][] _texts;
     private long _frame;
@@ -65,15 +65,7 @@ internal sealed unsafe class RenderBenchFloor : IDisposable
         GpuMeshCache.Upload(Meshes.Plane(1f, 1f, 16, 16), out _seaMesh);
         GpuMeshCache.Upload(Meshes.Sphere(10f, 12, 16), out _skyMesh);
         _map = Raylib.LoadRenderTexture(256, 256);
-        _seaBase = _sea.Location("baseColor");
-        _seaReflection = _sea.Location("reflectionColor");
-        _seaWaves = _sea.Location("waves");
-        _skyExposure = _sky.Location(MaterialProperty.Exposure);
-        _skyThickness = _sky.Location(MaterialProperty.Thickness);
-        _skySun = _sky.Location("sunDirection");
-        _skySunColor = _sky.Location("sunColor");
-        _skyFogColor = _sky.Location("fogColor");
-        _skyFogAmount = _sky.Location("fogAmount");
+        _at = new SeaSkyLocations(_sea, _sky);
         _texts = new byte[RenderBenchmark.TextCount][];
         for (int i = 0; i < _texts.Length; i++) _texts[i] = System.Text.Encoding.UTF8.GetBytes(RenderBenchmark.TextFor(i) + "\0");
 
@@ -90,8 +82,8 @@ internal sealed unsafe class RenderBenchFloor : IDisposable
         _lit.SetLights(lights);
         _sea.SetLights(lights);
         _instanced.SetLights(lights);
-        _sky.SetVec3(_skySun, sunDir);
-        _sky.SetVec3(_skySunColor, Vector3.One);
+        _sky.SetVec3(_at.SkySunDirection, sunDir);
+        _sky.SetVec3(_at.SkySunColor, Vector3.One);
     }
 
     /// <summary>Draws one frame at <paramref name="time"/> seconds (between the caller's begin and end of drawing).</summary>
@@ -129,16 +121,16 @@ internal sealed unsafe class RenderBenchFloor : IDisposable
         var view = Frustum.Create(eyeGame, eyeRot, 60f, (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight(), 0.1f, 2500f, null);
         DrawWorld(time, mapOnly: false, view);
 
-        _sea.SetVec4(_seaBase, GameSpace.ToVector4(_scene.Sea.Color));
-        _sea.SetVec4(_seaReflection, GameSpace.ToVector4(_scene.Sea.GetColor(MaterialProperty.ReflectionColor)));
-        _sea.SetVec4(_seaWaves, new Vector4(0.25f, 9f, 1.2f, time));
+        _sea.SetVec4(_at.SeaBase, GameSpace.ToVector4(_scene.Sea.Color));
+        _sea.SetVec4(_at.SeaReflection, GameSpace.ToVector4(_scene.Sea.GetColor(MaterialProperty.ReflectionColor)));
+        _sea.SetVec4(_at.SeaWaves, new Vector4(0.25f, 9f, 1.2f, time));
         float sx = MathF.Round(eyeGame.X / 9f) * 9f, sz = MathF.Round(eyeGame.Z / 9f) * 9f;
         Raylib.DrawMesh(_seaMesh, _seaMaterial, GameSpace.ToLibraryModel(Matrix4x4.CreateScale(6000f, 1f, 6000f) * Matrix4x4.CreateTranslation(sx, 0, sz)));
 
-        _sky.SetFloat(_skyExposure, _scene.Sky.GetFloat(MaterialProperty.Exposure));
-        _sky.SetFloat(_skyThickness, _scene.Sky.GetFloat(MaterialProperty.Thickness));
-        _sky.SetVec3(_skyFogColor, fog);
-        _sky.SetFloat(_skyFogAmount, 1f);
+        _sky.SetFloat(_at.SkyExposure, _scene.Sky.GetFloat(MaterialProperty.Exposure));
+        _sky.SetFloat(_at.SkyThickness, _scene.Sky.GetFloat(MaterialProperty.Thickness));
+        _sky.SetVec3(_at.SkyFogColor, fog);
+        _sky.SetFloat(_at.SkyFogAmount, 1f);
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(_skyMesh, _skyMaterial, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(eye)));
         Rlgl.EnableBackfaceCulling();

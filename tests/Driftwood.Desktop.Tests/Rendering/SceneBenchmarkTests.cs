@@ -1,0 +1,29 @@
+using Driftwood.Desktop.Tests.Support;
+
+namespace Driftwood.Desktop.Tests.Rendering;
+
+public class SceneBenchmarkTests
+{
+    // The floor is only a fair measure if it draws what our renderer draws: the same meshes where
+    // they are, the same sea and sky, the same interface.
+    [DisplayFact]
+    public void TheFloorDrawsTheSameSceneAsOurRendererAndBothAreMeasured()
+    {
+        using var folder = new TempFolder();
+        string shot = folder.File("ours.png");
+        var run = DesktopProcess.Run(new Dictionary<string, string?>(), TimeSpan.FromSeconds(90),
+            "--bench-render", "--scene", "1", "--seconds", "1", "--mute", "--stats", "--screenshot", shot, "--data-dir", folder.File("data"));
+
+        Assert.True(run.ExitCode == 0, run.Stdout + run.Stderr);
+        Assert.Contains("bench-render: ours / floor: median ", run.Stdout);
+        Assert.Contains("ours (engine + renderer) 0.0 bytes", run.Stdout);
+        Assert.Contains("\"steadyFrames\":", run.Stdout);
+        var ours = PngImage.Read(shot);
+        var floor = PngImage.Read(folder.File("ours.floor.png"));
+        int far = 0, samples = 0;
+        for (int y = 8; y < ours.Height; y += 16)
+            for (int x = 8; x < ours.Width; x += 16, samples++)
+                if (PngImage.Distance(ours.Mean(x, y, 4), floor.Mean(x, y, 4)) > 40) far++;
+        Assert.True(far < samples / 50, far + " of " + samples + " samples differ");
+    }
+}
