@@ -18,7 +18,8 @@ namespace Driftwood.Game.Bench;
 public static class PlayBench
 {
     private const float Fps = 72f;
-    private const float WarmUpSeconds = 5f;
+    // Long enough for the stores that grow while a run meets new highs (contact pairs, texts) to settle.
+    private const float WarmUpSeconds = 30f;
     private const float MeasuredSeconds = 20f;
     private const float SoakSeconds = 600f;
     private const int Hearts = 1_000_000;

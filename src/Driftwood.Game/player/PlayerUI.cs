@@ -48,6 +48,10 @@ public sealed class PlayerUI : Component
     private (int value, int cap) shownGold = (-1, -1);
     private (int value, int cap) shownSalvage = (-1, -1);
 
+    // Every bite starts a flash; their steps are used again once they are over, so bites make no garbage.
+    [NotCloned]
+    private readonly StepsPool<HurtFlash> hurtFlashes = new();
+
     protected override void Start()
     {
         player = GetComponent<PlayerStats>();
@@ -83,13 +87,12 @@ public sealed class PlayerUI : Component
     /// <summary>The hurt flash: show the overlay, choose the raft's look, wait two seconds, hide the overlay. Callers take the health themselves.</summary>
     public IEnumerable<Wait> PlayerHurt()
     {
-        Show(hurt?.Owner, true);
-        Engine.FindObjectOfType<RaftDamageState>()?.DamageRaftTexture();
-        yield return Wait.Seconds(2f);
-        Show(hurt?.Owner, false);
+        var flash = hurtFlashes.Take();
+        flash.display = this;
+        return flash;
     }
 
-    private static void Show(SceneObject? obj, bool shown)
+    internal static void Show(SceneObject? obj, bool shown)
     {
         if (obj is not null && obj.IsAlive) obj.SetActive(shown);
     }

@@ -17,16 +17,21 @@ namespace Driftwood.Platform.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly Dictionary<ColliderPair, Overlap> _overlaps = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
-    private readonly List<ColliderPair> _gone = new();
-    private readonly HashSet<(ulong, ulong)> _contactKeys = new();
-    private readonly List<PhysicsNotice> _stepExits = new();
-    private readonly List<PhysicsNotice> _stepEnters = new();
-    private readonly List<PhysicsNotice> _stepContacts = new();
+    // Sized for a busy sea from the start (a few hundred overlaps and contacts in a step), so the first
+    // minutes of play do not grow them piece by piece; they still grow past that when they must.
+    private const int PairRoom = 256;
+    private const int NoticeRoom = 64;
+
+    private readonly Dictionary<ColliderPair, Overlap> _overlaps = new(PairRoom);
+    private readonly List<IDynamicTreeProxy> _candidates = new(PairRoom);
+    private readonly List<ColliderPair> _gone = new(NoticeRoom);
+    private readonly HashSet<(ulong, ulong)> _contactKeys = new(PairRoom);
+    private readonly List<PhysicsNotice> _stepExits = new(NoticeRoom);
+    private readonly List<PhysicsNotice> _stepEnters = new(NoticeRoom);
+    private readonly List<PhysicsNotice> _stepContacts = new(NoticeRoom);
     private readonly Collision _collision = new();
-    private List<PhysicsNotice> _queue = new();
-    private List<PhysicsNotice> _delivering = new();
+    private List<PhysicsNotice> _queue = new(NoticeRoom);
+    private List<PhysicsNotice> _delivering = new(NoticeRoom);
     private long _round;
 
     /// <summary>Finds this step's trigger overlaps and queues enter and leave notices for the changes.</summary>

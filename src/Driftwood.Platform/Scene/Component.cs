@@ -126,6 +126,9 @@ public abstract class Component
     /// <summary>Starts a timed routine hosted by this component (an iterator method's result).</summary>
     public Routine StartRoutine(IEnumerable<Wait> steps) => Engine.Routines.Start(this, steps.GetEnumerator());
 
+    /// <summary>Starts reusable steps as a routine hosted by this component (see <see cref="ReusableSteps"/>).</summary>
+    public Routine StartRoutine(ReusableSteps steps) => Engine.Routines.Start(this, steps);
+
     /// <summary>Ends a routine this component started; a finished or foreign routine is ignored.</summary>
     public void StopRoutine(Routine? routine)
     {

@@ -9,7 +9,7 @@ namespace Driftwood.Platform.Timing;
 /// </summary>
 public sealed class Routine
 {
-    private readonly IEnumerator<Wait> _steps;
+    private IEnumerator<Wait> _steps;
     private Wait _wait;
     private double _resumeAt;
     private long _yieldFrame;
@@ -22,10 +22,22 @@ public sealed class Routine
     }
 
     /// <summary>The component that hosts this routine.</summary>
-    public Component Host { get; }
+    public Component Host { get; private set; }
 
     /// <summary>Whether the routine has ended (finished, stopped, or its host went away).</summary>
     public bool IsDone { get; private set; }
+
+    // Whether the runner's list of routines holds this one (an ended one stays there until the next sweep).
+    internal bool Listed { get; set; }
+
+    /// <summary>Makes an ended routine run new steps for a host (reusable steps bring their old routine back).</summary>
+    internal void Reuse(Component host, IEnumerator<Wait> steps)
+    {
+        Host = host;
+        _steps = steps;
+        _wait = default;
+        IsDone = false;
+    }
 
     internal void Stop()
     {

@@ -34,15 +34,33 @@ public sealed class RoutineRunner
     /// <summary>Starts a routine on a host component and runs its first step now. A host on an inactive object cannot start one (logged).</summary>
     public Routine Start(Component host, IEnumerator<Wait> steps)
     {
-        var routine = new Routine(host, steps);
+        var routine = NewRoutine(host, steps);
         if (!host.IsAlive || !host.Owner.ActiveInHierarchy)
         {
             _engine.Log.Warning("Routine not started: " + host.GetType().Name + " on '" + (host.Owner?.Path ?? "?") + "' is not active.");
             routine.Stop();
             return routine;
         }
-        if (routine.Step(_engine.Time, _onError)) _active.Add(routine);
+        if (routine.Step(_engine.Time, _onError) && !routine.Listed)
+        {
+            _active.Add(routine);
+            routine.Listed = true;
+        }
         return routine;
+    }
+
+    // Reusable steps get back the routine they ran in last time once it has ended; anything else a new one.
+    private static Routine NewRoutine(Component host, IEnumerator<Wait> steps)
+    {
+        if (steps is not ReusableSteps reusable) return new Routine(host, steps);
+        if (reusable.LastRoutine is { IsDone: true } ended)
+        {
+            ended.Reuse(host, steps);
+            return ended;
+        }
+        var made = new Routine(host, steps);
+        reusable.LastRoutine = made;
+        return made;
     }
 
     /// <summary>Ends a routine.</summary>
@@ -77,7 +95,12 @@ public sealed class RoutineRunner
             }
             r.Step(time, _onError);
         }
-        _active.RemoveAll(static r => r.IsDone);
+        _active.RemoveAll(static r =>
+        {
+            if (!r.IsDone) return false;
+            r.Listed = false;
+            return true;
+        });
     }
 
     private void ReportError(Routine routine, Exception e) => _engine.ReportException(routine.Host, "routine", e);

@@ -85,4 +85,27 @@ public class PlayerUITests
         world.StepSeconds(0.2f);
         Assert.False(hud.hurt.Owner.ActiveSelf);
     }
+
+    [Fact]
+    public void OverlappingBitesEachFlashTheirTwoSecondsAndLaterBitesMakeNoGarbage()
+    {
+        var (world, _, hud) = World();
+        hud.StartRoutine(hud.PlayerHurt());
+        world.StepSeconds(1f);
+        hud.StartRoutine(hud.PlayerHurt());
+        world.StepSeconds(1.1f); // the first flash hides the overlay though the second runs on
+        Assert.False(hud.hurt!.Owner.ActiveSelf);
+        world.StepSeconds(1f);
+
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 4; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            hud.StartRoutine(hud.PlayerHurt());
+            world.StepSeconds(2.1f);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
+        Assert.False(hud.hurt.Owner.ActiveSelf);
+    }
 }

@@ -119,4 +119,79 @@ public class RoutineTests
         world.Step(3);
         Assert.Equal(3, host.log.Count);
     }
+
+    // Two steps a tenth of a second apart, logged with the frame they ran in.
+    private sealed class Beat : ReusableSteps
+    {
+        public readonly List<string> log = new(128);
+        public string[] marks = { "0", "1" };
+        public int ended;
+
+        protected override Wait? Next(int step)
+        {
+            if (step > 1) return null;
+            log.Add(marks[step]);
+            return Wait.Seconds(0.1f);
+        }
+
+        protected override void Ended() => ended++;
+    }
+
+    [Fact]
+    public void ReusableStepsRunAgainInTheirOldRoutineWithoutAllocating()
+    {
+        var (world, host) = World();
+        var pool = new StepsPool<Beat>();
+        var first = pool.Take();
+        first.marks = new[] { "a0", "a1" };
+        var routine = host.StartRoutine(first);
+        var second = pool.Take(); // the first still runs: a second is made
+        second.marks = new[] { "b0", "b1" };
+        host.StartRoutine(second);
+        Assert.NotSame(first, second);
+        world.Step(4);
+        Assert.True(routine.IsDone);
+        Assert.Equal(new[] { "a0", "a1" }, first.log);
+        Assert.Equal(new[] { "b0", "b1" }, second.log);
+        Assert.Equal(1, first.ended);
+
+        // Both ended: taking again hands the first back, rewound, and its old routine runs it.
+        var again = pool.Take();
+        Assert.Same(first, again);
+        Assert.Same(routine, host.StartRoutine(again));
+        Assert.False(routine.IsDone);
+        Assert.Equal(1, world.Engine.Routines.ActiveCount);
+        world.Step(4);
+        Assert.Equal(new[] { "a0", "a1", "a0", "a1" }, first.log);
+        Assert.Equal(2, pool.Count);
+
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 4; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 10; i++)
+            {
+                host.StartRoutine(pool.Take());
+                world.Step(3);
+            }
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
+        Assert.Equal(2, pool.Count);
+    }
+
+    [Fact]
+    public void StoppedReusableStepsEndAndGoBackToThePool()
+    {
+        var (world, host) = World();
+        var pool = new StepsPool<Beat>();
+        var beat = pool.Take();
+        var routine = host.StartRoutine(beat);
+        host.StopRoutine(routine);
+        Assert.False(beat.Running);
+        Assert.Equal(1, beat.ended);
+        world.Step(3);
+        Assert.Equal(new[] { "0" }, beat.log);
+        Assert.Same(beat, pool.Take());
+    }
 }
