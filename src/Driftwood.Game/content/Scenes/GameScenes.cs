@@ -52,7 +52,7 @@ public static class GameScenes
         // until the night's start or the beacon brings it.
         var keeper = engine.CreateObject(ObjectNames.PropsKeeper);
         LootSites.Build(engine, keeper);
-        ShipTemplate.BuildSpawnPoints(engine);
+        ShipTemplate.BuildSpawnPoints(engine, night);
         MapMarkers.Add(engine, sea.Jetty, MapMarker.Shop);
     }
 

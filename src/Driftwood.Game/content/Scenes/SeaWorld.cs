@@ -57,22 +57,10 @@ public static class SeaWorld
         return zone;
     }
 
-    // By night a warm, wavering light on the pier head's lantern shows the way in to the shop.
-    private static void Lantern(Engine engine, Transform jetty)
-    {
-        var lantern = engine.CreateObject("Lantern", jetty);
-        lantern.Transform.LocalPosition = JettyModel.LanternPoint + new Vec3(0f, 0.05f, 0f);
-        lantern.Transform.LocalScale = new Vec3(0.12f, 0.12f, 0.12f);
-        ModelKit.AddRenderer(lantern, BaseModel.Flame(), new Material("LanternFlame", ShaderKind.Unlit, Driftwood.Platform.Common.Rgba.White));
-        var light = lantern.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Driftwood.Platform.Common.Rgba(1f, 0.62f, 0.28f);
-        light.Range = 14f;
-        light.Intensity = 1.6f;
-        var flicker = lantern.AddComponent<Flicker>();
-        flicker.MaxReduction = 0.35f;
-        flicker.MaxIncrease = 0.25f;
-    }
+    // By night a warm, wavering light on the pier head's lantern shows the way in to the shop; the
+    // pier's own brass box is its frame.
+    private static void Lantern(Engine engine, Transform jetty) =>
+        Lanterns.Hang(engine, jetty, JettyModel.LanternPoint, intensity: 1.6f, range: 14f, frame: false);
 
     private static void Island(Engine engine, Transform parent, IslandSite site)
     {

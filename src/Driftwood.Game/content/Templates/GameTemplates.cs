@@ -23,6 +23,9 @@ public static class GameTemplates
     /// <summary>The ship that ends the voyage, which the ship spawn places.</summary>
     public static SceneObject Ship(Engine engine) => engine.Templates.Get(nameof(Ship), ShipTemplate.Build);
 
+    /// <summary>The ship of the night, its lanterns lit.</summary>
+    public static SceneObject NightShip(Engine engine) => engine.Templates.Get(nameof(NightShip), ShipTemplate.BuildNight);
+
     /// <summary>The timed scene's race, whose limit the main menu's difficulty sets (<see cref="TimeAttackTemplate"/>).</summary>
     public static SceneObject TimeAttackShip(Engine engine) => engine.Templates.Get(nameof(TimeAttackShip), TimeAttackTemplate.Build);
 

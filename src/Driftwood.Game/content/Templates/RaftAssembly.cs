@@ -106,8 +106,11 @@ public static class RaftAssembly
     /// <summary>Where the raft's lamp hangs: on the front of the mast, a little below the player's eyes.</summary>
     public static readonly Vec3 LampPoint = new(0f, RaftModel.DeckHeight + 1.3f, 1.06f);
 
+    /// <summary>Where the raft's lantern hangs: on the mast's back at chest height, below the view ahead, over the deck.</summary>
+    public static readonly Vec3 MastLanternPoint = new(-0.17f, RaftModel.DeckHeight + 0.95f, 0.78f);
+
     // The lamp's housing is always there; its light, a spot thrown ahead and down over the bow, is
-    // off until the night voyage switches it on.
+    // off until the night voyage switches it on, and the lantern on the mast is lit with it.
     private static void BuildFlashLight(Engine engine, SceneObject raft)
     {
         var housing = engine.CreateObject("Lamp", raft.Transform);
@@ -117,7 +120,8 @@ public static class RaftAssembly
         ModelKit.Box(lampMesh, new Vec3(0f, 0f, 0.085f), new Vec3(0.11f, 0.13f, 0.01f), Palette.Brass);
         ModelKit.AddRenderer(housing, lampMesh.Build("Lamp"), ModelKit.VertexColored("Lamp"));
 
-        var beam = engine.CreateObject("FlashLight", housing.Transform);
+        var lit = engine.CreateObject("FlashLight", housing.Transform);
+        var beam = engine.CreateObject("Beam", lit.Transform);
         beam.Transform.LocalPosition = new Vec3(0f, 0f, 0.1f);
         beam.Transform.LocalRotation = ModelKit.Rot(14f, 0f, 0f);
         var light = beam.AddComponent<Light>();
@@ -126,9 +130,10 @@ public static class RaftAssembly
         light.Intensity = 2.2f;
         light.Range = 70f;
         light.SpotAngle = 50f;
-        beam.SetActive(false);
+        Lanterns.Hang(engine, lit.Transform, MastLanternPoint - LampPoint, intensity: 1.3f, range: 7f, size: 0.8f);
+        lit.SetActive(false);
 
-        raft.AddComponent<FlashLight>().flashLight = beam;
+        raft.AddComponent<FlashLight>().flashLight = lit;
     }
 
     /// <summary>The head of a camera rig: the player's camera, the ears and the full-view fade.</summary>
