@@ -13,4 +13,10 @@ public static class WindowNames
     public const string WinScreen = "WinScreen";
     /// <summary>The volume settings reached from the pause menu.</summary>
     public const string Settings = "Settings";
+
+    /// <summary>
+    /// The older scenes' own windows (timed, peaceful, tutorial): each scene carries them, shown by
+    /// its start menu, pause screen and raft rather than by the window switch.
+    /// </summary>
+    public const string OlderStart = "OlderStart", OlderPause = "OlderPause", OlderDeath = "OlderDeath", OlderWin = "OlderWin";
 }

@@ -215,14 +215,17 @@ public sealed class GameController : Component
 
     private MinimapController? Map() => miniMap is { IsAlive: true } ? miniMap : MinimapController.instance;
 
-    // No pausing once the game is won or lost, or while the raft is at the shop.
+    // No pausing once the game is won or lost, or while the raft is at the shop. A scene without the
+    // run's raft (the older scenes, whose own pause screen owns the back button) has nothing to pause
+    // here: a look-up that finds nothing makes the step do nothing.
     private bool Blocked()
     {
         var raftController = Engine.FindObjectOfType<RaftController>();
-        if (raftController is not null && raftController.win) return true;
+        if (raftController is null) return true;
+        if (raftController.win) return true;
         var stats = Engine.FindObjectOfType<PlayerStats>();
         if (stats is not null && stats.Die()) return true;
-        return raftController is not null && raftController.enterShop;
+        return raftController.enterShop;
     }
 
     private void FlashLight(bool on) => raft?.GetComponent<FlashLight>()?.ToggleFlashLight(on);

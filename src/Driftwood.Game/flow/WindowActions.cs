@@ -21,6 +21,15 @@ public sealed class WindowActions : Component
     /// <summary>A new voyage by night from the main menu.</summary>
     public void SailByNight() => NewVoyage(SceneIndex.Night);
 
+    /// <summary>The tutorial, from the main menu.</summary>
+    public void SailTutorial() => NewVoyage(SceneIndex.Tutorial);
+
+    /// <summary>The race against the clock, from the main menu.</summary>
+    public void SailTimed() => NewVoyage(SceneIndex.Timed);
+
+    /// <summary>The peaceful sea, from the main menu.</summary>
+    public void SailPeaceful() => NewVoyage(SceneIndex.Peaceful);
+
     /// <summary>The main menu's continue: to the day scene, where the saved game is loaded.</summary>
     public void ContinueFromMenu()
     {

@@ -2,6 +2,7 @@ using System.Reflection;
 using Driftwood.Game.Content;
 using Driftwood.Game.Tests.Support;
 using Driftwood.Platform.Scene;
+using Driftwood.Platform.UI;
 
 namespace Driftwood.Game.Tests.Content;
 
@@ -16,8 +17,8 @@ public class AuthoredNamesTests
     // scene authors it (the second test insists), so the list only ever shrinks to what is missing.
     private static readonly HashSet<string> StillToCome =
     [
-        "tag " + GameTags.GoldGun, "tag " + GameTags.Objective01, "tag " + GameTags.Objective04, "tag " + GameTags.Objective06,
-        "object " + ObjectNames.Gun, "object " + ObjectNames.GoldGun, "object " + ObjectNames.Objectives, "object " + ObjectNames.RaftPrefab, "object " + ObjectNames.MainMenuChest,
+        "tag " + GameTags.Objective01, "tag " + GameTags.Objective04, "tag " + GameTags.Objective06,
+        "object " + ObjectNames.Objectives, "object " + ObjectNames.MainMenuChest,
         "object " + ObjectNames.Timer, "object " + ObjectNames.NewGameText,
     ];
 
@@ -32,11 +33,12 @@ public class AuthoredNamesTests
             .Where(f => f.IsLiteral && f.FieldType == typeof(string))
             .Select(f => kind + (string)f.GetRawConstantValue()!);
 
-    // What the three scenes author, each loaded as the first scene of a run and given two frames (the raft makes its balance marker in its first physics step).
+    // What the scenes author, each loaded as the first scene of a run and given two frames (the raft
+    // makes its balance marker in its first physics step). The older scenes' windows are theirs, not the window switch's.
     private static HashSet<string> Authored()
     {
         var authored = new HashSet<string>(StringComparer.Ordinal);
-        foreach (int index in new[] { SceneIndex.MainMenu, SceneIndex.Day, SceneIndex.Night })
+        foreach (int index in new[] { SceneIndex.MainMenu, SceneIndex.Day, SceneIndex.Night, SceneIndex.Timed, SceneIndex.Peaceful, SceneIndex.Tutorial })
         {
             var world = new GameWorld();
             GameScenes.Register(world.Engine);
@@ -53,6 +55,7 @@ public class AuthoredNamesTests
     private static void Collect(Transform t, HashSet<string> authored)
     {
         authored.Add("object " + t.Owner.Name);
+        if (t.Owner.GetComponent<Canvas>() is not null) authored.Add("window " + t.Owner.Name);
         authored.Add("tag " + t.Owner.Tag);
         for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), authored);
     }

@@ -77,6 +77,9 @@ public class GameWindowsTests
         yield return ("UI/MainMenuCanvas/MainPage/Panel/ContinueButton", set.MainMenu.Continue);
         yield return ("UI/MainMenuCanvas/MainPage/DifficultyPanel/DifficultyDownButton", set.MainMenu.DifficultyDown);
         yield return ("UI/MainMenuCanvas/MainPage/DifficultyPanel/DifficultyUpButton", set.MainMenu.DifficultyUp);
+        yield return ("UI/MainMenuCanvas/MainPage/ModesPanel/TutorialButton", set.MainMenu.Tutorial);
+        yield return ("UI/MainMenuCanvas/MainPage/ModesPanel/TimedButton", set.MainMenu.Timed);
+        yield return ("UI/MainMenuCanvas/MainPage/ModesPanel/PeacefulButton", set.MainMenu.Peaceful);
         yield return ("UI/MainMenuCanvas/SettingsPage/Panel/ResetButton", set.MainMenu.Volume.Reset);
         yield return ("UI/MainMenuCanvas/SettingsPage/Panel/ReturnButton", set.MainMenu.Volume.Return);
         yield return ("UI/MainMenuCanvas/PopUp/Panel/PopUpOkButton", set.MainMenu.PopUpOk);

@@ -57,13 +57,33 @@ public static class CurrentGenerationKit
         if (controller.screenFade is { } fade) fade.FadeTime = SceneFadeAnimation.Seconds;
         var settings = BuildSettings(uiRoot, ui, windows, mixer);
         var notices = NoticeCanvases.Build(engine, uiRoot.Transform);
-        Parts.AddOrUpdate(engine, new KitParts(windows, notices, mixer, raft, shop, settings));
+        Parts.AddOrUpdate(engine, new KitParts(windows, notices, mixer, raft, shop, settings, uiRoot));
     }
 
     /// <summary>What the scenes that carry the kit wire their own objects to, for the run of <paramref name="engine"/>.</summary>
     public static KitParts? PartsOf(Engine engine) => Parts.TryGetValue(engine, out var parts) ? parts : null;
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine, KitParts> Parts = new();
+
+    /// <summary>
+    /// What an older scene switches off (see <see cref="RunKitSwitch"/>): the raft with its rig,
+    /// fade, listener, pistol and display, and the windows' root with the windows and the map. The
+    /// game controller, the scene changer and the sound registry go on serving every scene.
+    /// </summary>
+    public static SceneObject[] SwitchedOffInOlderScenes(Engine engine) =>
+        PartsOf(engine) is { } parts ? new[] { parts.Raft.Raft, parts.UiRoot } : Array.Empty<SceneObject>();
+
+    /// <summary>
+    /// Switches the raft and the windows on again, for the scenes that carry the kit; called as such
+    /// a scene is built, so they are on before the scene wakes and hears it has loaded.
+    /// </summary>
+    public static void SwitchOn(Engine engine)
+    {
+        foreach (var obj in SwitchedOffInOlderScenes(engine))
+        {
+            if (obj.IsAlive && !obj.ActiveSelf) obj.SetActive(true);
+        }
+    }
 
     // The fade from one scene to the next: the changer's animator runs on real time, since a scene
     // may be left while the game stands frozen (a start window, a pause, a death).
@@ -129,12 +149,11 @@ public static class CurrentGenerationKit
         menu.Volume.Sliders[2].OnValueChanged.AddListener(actions.MenuSoundEffectsVolume);
         menu.Volume.Reset.OnClick.AddListener(actions.MenuReset);
         menu.Volume.Return.OnClick.AddListener(actions.MenuSettingsReturn);
+        menu.Tutorial.OnClick.AddListener(actions.SailTutorial);
+        menu.Timed.OnClick.AddListener(actions.SailTimed);
+        menu.Peaceful.OnClick.AddListener(actions.SailPeaceful);
 
-        foreach (var start in new[] { windows.StartDay, windows.StartNight })
-        {
-            start.Start.OnClick.AddListener(actions.StartVoyage);
-            start.MainMenu.OnClick.AddListener(actions.StartWindowToMainMenu);
-        }
+        foreach (var start in new[] { windows.StartDay, windows.StartNight }) BindStart(start, actions);
         windows.StartDay.Continue?.OnClick.AddListener(actions.ContinueVoyage);
 
         windows.Pause.Resume.OnClick.AddListener(actions.Resume);
@@ -142,12 +161,22 @@ public static class CurrentGenerationKit
         windows.Pause.Settings.OnClick.AddListener(actions.OpenSettings);
         windows.Pause.MainMenu.OnClick.AddListener(actions.PauseToMainMenu);
 
-        foreach (var end in new[] { windows.Death, windows.Win })
-        {
-            end.PlayAgain.OnClick.AddListener(actions.PlayAgain);
-            end.MainMenu.OnClick.AddListener(actions.EndToMainMenu);
-        }
+        foreach (var end in new[] { windows.Death, windows.Win }) BindEnd(end, actions);
         windows.Shop.Leave.OnClick.AddListener(actions.LeaveShop);
+    }
+
+    /// <summary>A start window's Start and Main menu, as every game scene binds them.</summary>
+    internal static void BindStart(StartWindow start, WindowActions actions)
+    {
+        start.Start.OnClick.AddListener(actions.StartVoyage);
+        start.MainMenu.OnClick.AddListener(actions.StartWindowToMainMenu);
+    }
+
+    /// <summary>An end window's Play again and Main menu, as every game scene binds them.</summary>
+    internal static void BindEnd(EndWindow end, WindowActions actions)
+    {
+        end.PlayAgain.OnClick.AddListener(actions.PlayAgain);
+        end.MainMenu.OnClick.AddListener(actions.EndToMainMenu);
     }
 
     private static ViewAnchors BuildViewAnchors(Engine engine)

@@ -9,7 +9,9 @@ namespace Driftwood.Game.Content;
 /// The game's scenes by build index, each composed of the sea world, its kits and its own objects.
 /// The day, night and menu scenes carry the current generation's kit (raft, windows, sound registry,
 /// game controller, view anchors), built by whichever scene a run starts in; the scenes loaded after
-/// it leave the kit out and the first one carries on.
+/// it leave the kit out and the first one carries on. The older scenes (timed, peaceful, tutorial)
+/// switch the kit's raft and windows off (<see cref="OlderSceneKit"/>), and the three scenes here
+/// switch them on again as they are built.
 /// </summary>
 public static class GameScenes
 {
@@ -22,11 +24,15 @@ public static class GameScenes
         engine.Scenes.Register(SceneIndex.MainMenu, MainMenuName, BuildMainMenu);
         engine.Scenes.Register(SceneIndex.Day, DayName, e => BuildSailing(e, night: false));
         engine.Scenes.Register(SceneIndex.Night, NightName, e => BuildSailing(e, night: true));
+        engine.Scenes.Register(SceneIndex.Timed, SceneIndex.TimedName, TimedScene.Build);
+        engine.Scenes.Register(SceneIndex.Peaceful, SceneIndex.PeacefulName, PeacefulScene.Build);
+        engine.Scenes.Register(SceneIndex.Tutorial, SceneIndex.TutorialName, TutorialScene.Build);
     }
 
     private static void BuildMainMenu(Engine engine)
     {
         var sea = SeaWorld.Build(engine, night: false);
+        CurrentGenerationKit.SwitchOn(engine);
         CurrentGenerationKit.Kit.AddTo(engine);
         LinkSea(engine, sea);
         SharkWaters.RunDifficulty(engine);
@@ -38,6 +44,7 @@ public static class GameScenes
     private static void BuildSailing(Engine engine, bool night)
     {
         var sea = SeaWorld.Build(engine, night);
+        CurrentGenerationKit.SwitchOn(engine);
         CurrentGenerationKit.Kit.AddTo(engine);
         LinkSea(engine, sea);
         SharkWaters.Build(engine);
@@ -57,7 +64,7 @@ public static class GameScenes
     }
 
     // The run's game controller colours this scene's sea after the load.
-    private static void LinkSea(Engine engine, SeaWorldParts sea)
+    internal static void LinkSea(Engine engine, SeaWorldParts sea)
     {
         var controller = engine.RunWide.Get<GameController>() ?? engine.FindObjectOfType<GameController>();
         if (controller is not null) controller.water = sea.Water;

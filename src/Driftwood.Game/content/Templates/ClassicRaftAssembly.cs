@@ -1,6 +1,7 @@
 using Driftwood.Platform;
 using Driftwood.Platform.Audio;
 using Driftwood.Platform.Headset;
+using Driftwood.Platform.Physics;
 using Driftwood.Platform.Rendering;
 using Driftwood.Platform.Scene;
 
@@ -20,25 +21,20 @@ public static class ClassicRaftAssembly
 
     private const string SalvageIconName = "PlankIcon";
 
-    /// <summary>Builds the raft at the origin of the scene being built.</summary>
+    /// <summary>Builds the raft at the origin of the scene being built, sailed by the older raft controller.</summary>
     public static ClassicRaft Build(Engine engine, AudioMixerGroup? effects = null)
     {
-        var model = RaftModel.Build(engine, null);
-        var raft = model.Root;
-        raft.Name = ObjectNames.RaftPrefab;
-        raft.Tag = GameTags.Ship;
-        var (body, _, _) = RaftAssembly.AddHull(model);
-
+        var frame = BuildFrame(engine, effects);
+        var raft = frame.Raft;
+        var model = frame.Model;
         var sailing = raft.AddComponent<Movement_Controller>();
-        sailing.rbody = body;
+        sailing.rbody = frame.Body;
         sailing.COM = RaftAssembly.CentreOfMass;
         sailing.raftRend = model.Look.Renderers;
         sailing.normalRaftMat = model.Look.Normal;
         sailing.damagedRaftMat = model.Look.Damaged;
 
-        raft.AddComponent<PlayerManager>().player = raft;
-
-        var hud = Hud.Build(engine, raft.Transform);
+        var hud = frame.Hud;
         sailing.score = hud.Gold;
         sailing.heart = hud.Hearts;
         sailing.hurt = hud.Hurt;
@@ -46,10 +42,31 @@ public static class ClassicRaftAssembly
         sailing.emptyHeart = GameSprites.HeartEmpty;
         sailing.arrow = hud.Arrow;
         sailing.playerBounds = hud.PlayerBounds;
+        return new ClassicRaft(raft, sailing, frame.Weapons, frame.Standard, frame.Golden, hud, frame.Fade);
+    }
+
+    /// <summary>
+    /// The older raft without the component that sails it (the classic scenes add the older raft
+    /// controller, the tutorial its own): the hull, the player anchor, the rig with its pistols and
+    /// the display. Built at the origin of the scene being built.
+    /// </summary>
+    public static OlderRaftFrame BuildFrame(Engine engine, AudioMixerGroup? effects = null)
+    {
+        var model = RaftModel.Build(engine, null);
+        var raft = model.Root;
+        raft.Name = ObjectNames.RaftPrefab;
+        raft.Tag = GameTags.Ship;
+        var (body, _, _) = RaftAssembly.AddHull(model);
+
+        raft.AddComponent<PlayerManager>().player = raft;
+
+        var hud = Hud.Build(engine, raft.Transform);
         // Coins only: the older rafts carry no salvage, on the display or on deck.
         hud.Salvage.Owner.SetActive(false);
         hud.Salvage.Transform.Parent?.Find(SalvageIconName)?.Owner.SetActive(false);
         foreach (var pile in new[] { model.SalvageSmall, model.SalvageMedium, model.SalvageLarge }) pile.SetActive(false);
+        // The sail indicator is the current raft's, written by its status display; the older rafts have none.
+        hud.Sail.Transform.Parent?.Owner.SetActive(false);
 
         var rig = engine.CreateObject(ObjectNames.PlayerCamera, raft.Transform);
         rig.Transform.LocalPosition = RaftAssembly.EyeAnchor;
@@ -66,7 +83,7 @@ public static class ClassicRaftAssembly
         golden.Owner.GetComponentInChildren<MeshRenderer>(includeInactive: true)!.SharedMaterial = PistolModel.CreateGoldMaterial();
         // The golden pistol waits switched off until a box selects it, so the one pistol found is the standard one.
         golden.Owner.SetActive(false);
-        return new ClassicRaft(raft, sailing, switching, standard, golden, hud, fade);
+        return new OlderRaftFrame(raft, model, body, switching, standard, golden, hud, fade);
     }
 
     private static Gun Pistol(Engine engine, Transform holder, string name, string tag, Camera head, HudParts hud, SceneObject impact, AudioMixerGroup? effects)
@@ -83,6 +100,17 @@ public static class ClassicRaftAssembly
         return gun;
     }
 }
+
+/// <summary>What <see cref="ClassicRaftAssembly.BuildFrame"/> made: the raft before anything sails it.</summary>
+public sealed record OlderRaftFrame(
+    SceneObject Raft,
+    RaftParts Model,
+    Rigidbody Body,
+    WeaponSwitching Weapons,
+    Gun Standard,
+    Gun Golden,
+    HudParts Hud,
+    ScreenFade Fade);
 
 /// <summary>What <see cref="ClassicRaftAssembly.Build"/> made, for the scene to wire its windows to.</summary>
 public sealed record ClassicRaft(

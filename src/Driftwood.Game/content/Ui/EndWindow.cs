@@ -23,7 +23,8 @@ public sealed record EndWindow(
     /// <summary>The win screen's object name.</summary>
     public const string WinName = WindowNames.WinScreen;
 
-    private static readonly Rgba DeathTitleColor = new(1f, 0.45f, 0.4f, 1f);
+    /// <summary>The death screen's title colour.</summary>
+    public static readonly Rgba DeathTitleColor = new(1f, 0.45f, 0.4f, 1f);
 
     /// <summary>The death screen.</summary>
     public static EndWindow BuildDeath(Engine engine, Transform parent, int sortOrder) =>
@@ -35,7 +36,8 @@ public sealed record EndWindow(
         Build(engine, parent, sortOrder, WinName, "Rescued!", WindowStyle.TitleColor,
             "You reached the ship with all your treasure.");
 
-    private static EndWindow Build(Engine engine, Transform parent, int sortOrder, string name, string titleText, Rgba titleColor, string messageText)
+    /// <summary>An end window named <paramref name="name"/>: title, message, Main menu and Play again.</summary>
+    public static EndWindow Build(Engine engine, Transform parent, int sortOrder, string name, string titleText, Rgba titleColor, string messageText)
     {
         var canvas = WindowStyle.AddCanvas(engine, parent, name, sortOrder);
         var panel = WindowStyle.AddPanel(canvas.Transform, "Panel", UiPlacement.Center(0f, 30f, 900f, 340f));

@@ -8,7 +8,8 @@ namespace Driftwood.Game.Content;
 /// "MainMenuCanvas", in three pages that the main menu shows by its flags: the pop-up notice that
 /// greets the player first (how to play at a desk, and an OK), the main page (the game's name, the
 /// voyages by day and by night, continuing the saved game, the settings and quitting, with the
-/// difficulty selector beside them), and the settings page (the volume panel). A line at the
+/// difficulty selector beside them and, under it, the older waters: the tutorial, the race against
+/// the clock and the peaceful sea), and the settings page (the volume panel). A line at the
 /// bottom says when there is no internet connection.
 /// </summary>
 public sealed record MainMenuWindow(
@@ -27,7 +28,10 @@ public sealed record MainMenuWindow(
     VolumePanel Volume,
     SceneObject PopUp,
     UiButton PopUpOk,
-    UiText NoInternet)
+    UiText NoInternet,
+    UiButton Tutorial,
+    UiButton Timed,
+    UiButton Peaceful)
 {
     /// <summary>The window's object name, which the window switch looks up.</summary>
     public const string Name = WindowNames.MainMenu;
@@ -63,6 +67,15 @@ public sealed record MainMenuWindow(
         var level = WindowStyle.AddBody(selector, "DifficultyText", "Normal", UiPlacement.At(0.5f, 0f, 0f, 90f, 190f, WindowStyle.ButtonHeight));
         var up = WindowStyle.AddButton(selector, "DifficultyUpButton", ">", UiPlacement.At(0.5f, 0f, 140f, 90f, 72f, WindowStyle.ButtonHeight));
 
+        // The older waters, under the selector; their last row stays above Quit's, so Quit still reads last.
+        var modes = WindowStyle.AddPanel(page.Transform, "ModesPanel", UiPlacement.Center(300f, 108f, 420f, 290f));
+        WindowStyle.AddBody(modes, "Label", "Other waters", WindowStyle.TopBand(14f, 40f), color: WindowStyle.TitleColor);
+        const float modeWidth = 340f, modeStep = 74f;
+        float modeY = 60f;
+        var tutorial = WindowStyle.AddButton(modes, "TutorialButton", "Tutorial", UiPlacement.At(0.5f, 0f, 0f, modeY, modeWidth, WindowStyle.ButtonHeight));
+        var timed = WindowStyle.AddButton(modes, "TimedButton", "Race the clock", UiPlacement.At(0.5f, 0f, 0f, modeY += modeStep, modeWidth, WindowStyle.ButtonHeight));
+        var peaceful = WindowStyle.AddButton(modes, "PeacefulButton", "Peaceful sea", UiPlacement.At(0.5f, 0f, 0f, modeY + modeStep, modeWidth, WindowStyle.ButtonHeight));
+
         var settingsPage = UiBuilder.AddGroup(canvas.Transform, "SettingsPage", UiPlacement.Fill());
         var settingsPanel = WindowStyle.AddPanel(settingsPage.Transform, "Panel", UiPlacement.Center(0f, 0f, 720f, 440f));
         WindowStyle.AddTitle(settingsPanel, "Settings");
@@ -77,6 +90,6 @@ public sealed record MainMenuWindow(
         var noInternet = WindowStyle.AddBody(canvas.Transform, "NoInternet", "No internet connection: web links will not open.",
             UiPlacement.At(0.5f, 1f, 0f, -24f, 900f, 40f), size: WindowStyle.SmallSize, color: WindowStyle.MutedColor);
         return new MainMenuWindow(canvas.Owner, title, page.Owner, day, night, resume, settings, quit, down, up, level,
-            settingsPage.Owner, volume, popUp.Owner, ok, noInternet);
+            settingsPage.Owner, volume, popUp.Owner, ok, noInternet, tutorial, timed, peaceful);
     }
 }

@@ -48,14 +48,16 @@ public sealed record StartWindow(
     public static StartWindow BuildNight(Engine engine, Transform parent, int sortOrder) =>
         Build(engine, parent, sortOrder, NightName, "A night at sea", NightBriefing, withContinue: false);
 
-    private static StartWindow Build(Engine engine, Transform parent, int sortOrder, string name, string titleText, string briefingText, bool withContinue)
+    /// <summary>A start window named <paramref name="name"/>: title, briefing, the controls line, Start, Main menu and, <paramref name="withContinue"/>, Continue.</summary>
+    public static StartWindow Build(Engine engine, Transform parent, int sortOrder, string name, string titleText, string briefingText, bool withContinue,
+        string controlsText = ControlsText)
     {
         var canvas = WindowStyle.AddCanvas(engine, parent, name, sortOrder);
         // Low enough to clear the heads-up counters in the top-left corner.
         var panel = WindowStyle.AddPanel(canvas.Transform, "Panel", UiPlacement.Center(0f, 50f, 900f, 424f));
         var title = WindowStyle.AddTitle(panel, titleText, top: 12f);
         var briefing = WindowStyle.AddBody(panel, "Briefing", briefingText, WindowStyle.TopBand(88f, 140f, margin: 40f));
-        WindowStyle.AddBody(panel, "Controls", ControlsText, WindowStyle.TopBand(240f, 62f, margin: 40f),
+        WindowStyle.AddBody(panel, "Controls", controlsText, WindowStyle.TopBand(240f, 62f, margin: 40f),
             size: WindowStyle.SmallSize, color: WindowStyle.MutedColor);
         const float y = -28f;
         UiButton start, mainMenu;

@@ -1,0 +1,52 @@
+using Driftwood.Platform;
+using Driftwood.Platform.Scene;
+using Driftwood.Platform.UI;
+
+namespace Driftwood.Game.Content;
+
+/// <summary>
+/// An older scene's pause window ("OlderPause"): resume and back to the main menu and, in the timed
+/// and peaceful scenes, the raft's save, load and reset (the tutorial keeps nothing). A column on
+/// the right, clear of the heads-up counters.
+/// </summary>
+public sealed record OlderPauseWindow(
+    SceneObject Window,
+    UiButton Resume,
+    UiButton? Save,
+    UiButton? Load,
+    UiButton? ResetRaft,
+    UiButton MainMenu)
+{
+    /// <summary>The window's object name.</summary>
+    public const string Name = WindowNames.OlderPause;
+
+    private const float Width = 340f, Step = 84f, Top = 112f;
+
+    /// <summary>Builds the window under <paramref name="parent"/>; <paramref name="withRaftFile"/> adds save, load and reset.</summary>
+    public static OlderPauseWindow Build(Engine engine, Transform parent, int sortOrder, bool withRaftFile)
+    {
+        var canvas = WindowStyle.AddCanvas(engine, parent, Name, sortOrder);
+        int rows = withRaftFile ? 5 : 2;
+        var panel = WindowStyle.AddPanel(canvas.Transform, "Panel", UiPlacement.At(1f, 0.5f, -48f, 0f, 420f, Top + rows * Step + 100f));
+        WindowStyle.AddTitle(panel, "Paused");
+        float y = Top;
+        UiButton Row(string name, string label, bool primary = false)
+        {
+            var button = WindowStyle.AddButton(panel, name, label, UiPlacement.At(0.5f, 0f, 0f, y, Width, WindowStyle.ButtonHeight), primary);
+            y += Step;
+            return button;
+        }
+        var resume = Row("ResumeButton", "Resume", primary: true);
+        UiButton? save = null, load = null, reset = null;
+        if (withRaftFile)
+        {
+            save = Row("SaveButton", "Save game");
+            load = Row("LoadButton", "Load game");
+            reset = Row("ResetRaftButton", "Reset raft");
+        }
+        var mainMenu = Row("MainMenuButton", "Main menu");
+        WindowStyle.AddBody(panel, "Hint", "Back button or Esc\nto carry on sailing", WindowStyle.TopBand(y + 8f, 64f),
+            size: WindowStyle.SmallSize, color: WindowStyle.MutedColor);
+        return new OlderPauseWindow(canvas.Owner, resume, save, load, reset, mainMenu);
+    }
+}

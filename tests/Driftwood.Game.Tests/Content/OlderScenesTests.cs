@@ -1,0 +1,199 @@
+using Driftwood.Game.Content;
+using Driftwood.Game.Tests.Support;
+using Driftwood.Platform.Audio;
+using Driftwood.Platform.Headset;
+using Driftwood.Platform.Input;
+using Driftwood.Platform.Scene;
+using Driftwood.Platform.UI;
+
+namespace Driftwood.Game.Tests.Content;
+
+/// <summary>
+/// The older scenes (timed, peaceful, tutorial) switch the run's raft and windows off and the
+/// scenes that carry them switch them on again: one raft, one view, one fade, one listener, one
+/// display and pause window at a time, and the older raft the only one that finds reach.
+/// </summary>
+public class OlderScenesTests
+{
+    private const string PopUpOk = "UI/MainMenuCanvas/PopUp/Panel/PopUpOkButton";
+
+    private static readonly Dictionary<int, string> MenuButton = new()
+    {
+        [SceneIndex.Timed] = "UI/MainMenuCanvas/MainPage/ModesPanel/TimedButton",
+        [SceneIndex.Peaceful] = "UI/MainMenuCanvas/MainPage/ModesPanel/PeacefulButton",
+        [SceneIndex.Tutorial] = "UI/MainMenuCanvas/MainPage/ModesPanel/TutorialButton",
+        [SceneIndex.Day] = "UI/MainMenuCanvas/MainPage/Panel/SailDayButton",
+        [SceneIndex.Night] = "UI/MainMenuCanvas/MainPage/Panel/SailNightButton",
+    };
+
+    private static void Click(GameWorld world, string path)
+    {
+        Assert.True(world.Engine.FindByPath(path)?.GetComponent<UiButton>()?.Click() == true, "could not click " + path);
+        world.Step(3);
+    }
+
+    // A change of scene goes through the fade: a second to black, then the load, then the fade in.
+    private static void Leave(GameWorld world, string path)
+    {
+        Click(world, path);
+        world.StepSeconds(SceneFadeAnimation.Seconds + 0.3f);
+    }
+
+    private static GameWorld FromMenuTo(int buildIndex)
+    {
+        var world = GameWorld.StartedIn(SceneIndex.MainMenu, frames: 2);
+        Click(world, PopUpOk);
+        Leave(world, MenuButton[buildIndex]);
+        Assert.Equal(buildIndex, world.Engine.Scenes.ActiveBuildIndex);
+        return world;
+    }
+
+    private static SceneObject? RunRaft(GameWorld world) => CurrentGenerationKit.PartsOf(world.Engine)?.Raft.Raft;
+
+    private static bool Under(SceneObject? obj, string rootName)
+    {
+        for (var t = obj?.Transform; t is not null; t = t.Parent)
+        {
+            if (t.Owner.Name == rootName) return true;
+        }
+        return false;
+    }
+
+    private static int Active<T>(GameWorld world) where T : class
+    {
+        var found = new List<T>();
+        world.Engine.FindObjectsOfType(found);
+        return found.Count;
+    }
+
+    [Theory]
+    [InlineData(SceneIndex.Timed)]
+    [InlineData(SceneIndex.Peaceful)]
+    [InlineData(SceneIndex.Tutorial)]
+    public void AnOlderSceneFromTheMenuHasOneRaftViewFadeAndListenerAndFindsReachOnlyItsRaft(int index)
+    {
+        var world = FromMenuTo(index);
+        world.StepSeconds(SceneFadeAnimation.Seconds + 0.2f);
+
+        Assert.False(RunRaft(world)!.ActiveInHierarchy);
+        Assert.False(CurrentGenerationKit.PartsOf(world.Engine)!.UiRoot.ActiveInHierarchy);
+        var headset = world.Engine.Headset;
+        Assert.True(Under(headset.HeadCamera, ObjectNames.RaftPrefab));
+        Assert.True(Under(headset.ActiveFade?.Owner, ObjectNames.RaftPrefab));
+        Assert.Equal(0f, headset.FadeAlpha);
+        Assert.Equal((1, 1, 1), (Active<CameraRig>(world), Active<ScreenFade>(world), Active<AudioListener>(world)));
+        Assert.True(Under(world.Engine.Audio.ActiveListener?.Owner, ObjectNames.RaftPrefab));
+
+        foreach (var name in new[] { ObjectNames.SailLow, ObjectNames.CenterEyeAnchor, ObjectNames.RudderLow, ObjectNames.Hud })
+            Assert.True(Under(world.Engine.Find(name), ObjectNames.RaftPrefab), name + " found off the older raft");
+        foreach (var tag in new[] { GameTags.Ship, GameTags.Gun })
+            Assert.True(Under(world.Engine.FindWithTag(tag), ObjectNames.RaftPrefab), tag + " found off the older raft");
+        Assert.Same(world.Engine.Find(ObjectNames.RaftPrefab), PlayerManager.instance!.player);
+        Assert.True(world.Engine.Find(WindowNames.OlderStart)!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(SceneIndex.Timed, SceneIndex.Day)]
+    [InlineData(SceneIndex.Peaceful, SceneIndex.Night)]
+    [InlineData(SceneIndex.Tutorial, SceneIndex.Day)]
+    public void BackInTheMenuAndOnAVoyageTheRunsRaftIsBackWithItsViewAndPlays(int older, int voyage)
+    {
+        var world = FromMenuTo(older);
+        Leave(world, "OlderUI/OlderStart/Panel/MainMenuButton");
+        Assert.Equal(SceneIndex.MainMenu, world.Engine.Scenes.ActiveBuildIndex);
+        var raft = RunRaft(world)!;
+        Assert.True(raft.ActiveInHierarchy);
+        Assert.Same(raft, PlayerManager.instance!.player);
+        Assert.Null(world.Engine.Find(ObjectNames.RaftPrefab));
+
+        Click(world, PopUpOk);
+        Leave(world, MenuButton[voyage]);
+        world.StepSeconds(SceneFadeAnimation.Seconds);
+        var headset = world.Engine.Headset;
+        Assert.True(Under(headset.HeadCamera, raft.Name));
+        Assert.Equal(0f, headset.FadeAlpha);
+        Assert.Equal((1, 1, 1), (Active<CameraRig>(world), Active<ScreenFade>(world), Active<AudioListener>(world)));
+        Assert.Equal(1, Active<GameController>(world));
+
+        world.StartVoyage();
+        world.Controller.Tap(ControllerButton.PadUp);
+        world.StepSeconds(1f);
+        Assert.Equal(5f, MovementController.instance!.forwardSpeed);
+        world.Controller.Tap(ControllerButton.Back);
+        world.Step(2);
+        Assert.True(world.Engine.Find(WindowNames.PauseMenu)!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ARunStartedInAnOlderSceneBuildsTheRunsObjectsOnceAndFindsThemInTheMenu()
+    {
+        var world = GameWorld.StartedIn(SceneIndex.Timed, frames: 3);
+        Assert.False(RunRaft(world)!.ActiveInHierarchy);
+        Assert.Equal(1, Active<CameraRig>(world));
+        var controller = GameController.instance;
+        Assert.NotNull(controller);
+
+        Leave(world, "OlderUI/OlderStart/Panel/MainMenuButton");
+        Assert.Equal(SceneIndex.MainMenu, world.Engine.Scenes.ActiveBuildIndex);
+        Assert.Same(controller, GameController.instance);
+        Assert.True(RunRaft(world)!.ActiveInHierarchy);
+        Assert.Equal(1, Active<MovementController>(world));
+        Assert.Equal(1, Active<CameraRig>(world));
+    }
+
+    [Fact]
+    public void TheBackButtonPausesThroughTheScenesOwnWindowOnlyOnceStartedAndTheThemeStops()
+    {
+        var world = FromMenuTo(SceneIndex.Timed);
+        var sounds = SoundFXManager.instance!;
+        Assert.False(sounds.sounds.First(s => s.name == SoundNames.Theme).source!.IsPlaying);
+        Assert.True(sounds.sounds.First(s => s.name == SoundNames.Water).source!.IsPlaying);
+
+        var pause = world.Engine.FindByPath("OlderUI/" + WindowNames.OlderPause)!;
+        world.Controller.Tap(ControllerButton.Back);
+        world.Step(2);
+        Assert.False(pause.ActiveSelf);
+        Assert.False(world.Engine.FindByPath("UI/" + WindowNames.PauseMenu)!.ActiveSelf);
+
+        Click(world, "OlderUI/OlderStart/Panel/StartButton");
+        Assert.Equal(1f, Time(world));
+        world.Controller.Tap(ControllerButton.Back);
+        world.Step(2);
+        Assert.True(pause.ActiveSelf);
+        Assert.Equal(0f, Time(world));
+        Assert.False(GameController.instance!.pause);
+        Assert.False(world.Engine.FindByPath("UI/" + WindowNames.PauseMenu)!.ActiveSelf);
+        Click(world, "OlderUI/OlderPause/Panel/ResumeButton");
+        Assert.False(pause.ActiveSelf);
+        Assert.Equal(1f, Time(world));
+    }
+
+    private static float Time(GameWorld world) => world.Engine.Time.TimeScale;
+
+    [Theory]
+    [InlineData(SceneIndex.Timed)]
+    [InlineData(SceneIndex.Peaceful)]
+    public void TheDeathScreensPlayAgainReloadsTheSceneAfreshAndItsMainMenuLeaves(int index)
+    {
+        var world = FromMenuTo(index);
+        Click(world, "OlderUI/OlderStart/Panel/StartButton");
+        var raft = world.Engine.FindObjectOfType<Movement_Controller>()!;
+        raft.playerHealth = 0;
+        world.Step(2);
+        Assert.True(world.Engine.FindByPath("OlderUI/" + WindowNames.OlderDeath)!.ActiveSelf);
+
+        Leave(world, "OlderUI/OlderDeath/Panel/PlayAgainButton");
+        Assert.Equal(index, world.Engine.Scenes.ActiveBuildIndex);
+        var again = world.Engine.FindObjectOfType<Movement_Controller>()!;
+        Assert.NotSame(raft, again);
+        Assert.Equal(again.maxHealth, again.playerHealth);
+        Assert.True(world.Engine.FindByPath("OlderUI/" + WindowNames.OlderStart)!.ActiveSelf);
+
+        Click(world, "OlderUI/OlderStart/Panel/StartButton");
+        again.playerHealth = 0;
+        world.Step(2);
+        Leave(world, "OlderUI/OlderDeath/Panel/MainMenuButton");
+        Assert.Equal(SceneIndex.MainMenu, world.Engine.Scenes.ActiveBuildIndex);
+        Assert.True(RunRaft(world)!.ActiveInHierarchy);
+    }
+}
