@@ -305,20 +305,23 @@ public sealed class Movement_Controller : Component
         save?.LoadMenuWindow();
     }
 
-    /// <summary>Writes the player file: coins, hearts, place, heading and ammunition.</summary>
-    public void SaveRaftPosition() => SaveLoadManager.SavePlayer(this);
+    /// <summary>Writes the player file: coins, hearts, place, heading and ammunition; false when it could not be written.</summary>
+    public bool SaveRaftPosition() => SaveLoadManager.SavePlayer(this);
 
-    /// <summary>Reads the player file back onto the raft.</summary>
+    /// <summary>Reads the player file back onto the raft; a file that cannot be read leaves the raft as it is.</summary>
     public void LoadRaftPosition()
     {
-        var stats = SaveLoadManager.LoadPlayer();
+        var stats = SaveLoadManager.LoadPlayer(Engine);
         if (stats is not null) ApplyPlayerFile(stats);
     }
 
-    /// <summary>Rights the raft where it is, on its heading, through the player file (bound to a button).</summary>
+    /// <summary>
+    /// Rights the raft where it is, on its heading, through the player file (bound to a button). When
+    /// the file cannot be written the raft is left alone: reading back an older file would move it.
+    /// </summary>
     public void ResetRaft()
     {
-        SaveRaftPosition();
+        if (!SaveRaftPosition()) return;
         LoadRaftPosition();
     }
 

@@ -10,6 +10,7 @@ namespace Driftwood.Platform.Scene;
 public sealed class RunWideRegistry
 {
     private readonly Dictionary<object, Component> _holders = new();
+    private readonly Dictionary<string, object?> _values = new(StringComparer.Ordinal);
 
     /// <summary>
     /// Claims the slot of <typeparamref name="T"/> for <paramref name="component"/>: true when it is the
@@ -34,6 +35,15 @@ public sealed class RunWideRegistry
     /// (<see cref="Engine.Current"/>), or null: what a game's static "the one instance" reads.
     /// </summary>
     public static T? Current<T>() where T : Component => Engine.Current?.RunWide.Get<T>();
+
+    /// <summary>
+    /// Keeps a plain value for the rest of the run under <paramref name="name"/>: what a game's static
+    /// field holds when it must belong to one run and not to the whole process.
+    /// </summary>
+    public void SetValue(string name, object? value) => _values[name] = value;
+
+    /// <summary>The value kept under <paramref name="name"/> for this run, or null when none of that type is.</summary>
+    public T? GetValue<T>(string name) where T : class => _values.TryGetValue(name, out var value) ? value as T : null;
 
     private bool Claim(object key, Component component)
     {

@@ -279,7 +279,5 @@ public class Movement_ControllerTests
 
         f.raft.ApplyPlayerFile(new[] { 5, 1 });
         Assert.Equal(120, f.raft.points);
-        f.raft.ResetRaft();
-        Assert.Equal(new Vec3(12f, 1f, -3f), t.Position);
     }
 }

@@ -29,6 +29,8 @@ public static class CurrentGenerationKit
         var controller = game.AddComponent<GameController>();
         var shop = game.AddComponent<Shop>();
         BaseTemplates.Build(engine, game.AddComponent<UpgradeManager>());
+        // The older save-slot menus keep their character record and its file here, for the whole run.
+        game.AddComponent<CharacterSaver>();
 
         var uiRoot = engine.CreateObject("UI");
         var ui = uiRoot.AddComponent<UIController>();
