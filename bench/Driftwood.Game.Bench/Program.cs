@@ -2,12 +2,18 @@ using Driftwood.Game.Bench;
 
 // Runs the named game benchmarks (all of them when none is named) and prints their figures;
 // --why also names what the play benchmark allocated.
-//   dotnet run -c Release --project bench/Driftwood.Game.Bench [sharks] [play] [--why]
+//   dotnet run -c Release --project bench/Driftwood.Game.Bench [sharks] [play] [startup] [--why]
+if (args.Length == 1 && args[0] == StartupBench.ChildArgument)
+{
+    StartupBench.RunOnce();
+    return 0;
+}
 bool why = args.Contains("--why");
 var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["sharks"] = SharkBench.Run,
     ["play"] = () => PlayBench.Run(why),
+    ["startup"] = StartupBench.Run,
 };
 
 IEnumerable<string> names = args.Where(a => a != "--why").DefaultIfEmpty().Where(a => a is not null).Cast<string>().ToList();

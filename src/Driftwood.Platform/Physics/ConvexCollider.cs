@@ -30,6 +30,6 @@ public sealed class ConvexCollider : Collider
         if (_points.Length < 4) throw new ArgumentException("a hull needs at least four points, " + _points.Length + " given");
         var scaled = new JVector[_points.Length];
         for (int i = 0; i < _points.Length; i++) scaled[i] = _points[i] * scale;
-        return new PointCloudShape(scaled);
+        return new HullShape(scaled);
     }
 }

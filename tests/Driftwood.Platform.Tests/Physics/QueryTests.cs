@@ -261,6 +261,11 @@ public class QueryTests
         rock.Points = new[] { Vec3.Zero, Vec3.UnitX };
         Assert.Contains(s.Engine.Log.Snapshot(), l => l.Text.Contains("at least four points"));
         Assert.False(s.Physics.Raycast(new Vec3(0f, 5f, 10f), -Vec3.UnitY, 10f, out _));
+
+        // Points in one plane (a flat slab of sand, say) are no solid either.
+        rock.Points = new[] { new Vec3(-1f, 0f, -1f), new Vec3(1f, 0f, -1f), new Vec3(1f, 0f, 1f), new Vec3(-1f, 0f, 1f), new Vec3(0.2f, 0f, 0.3f) };
+        Assert.Contains(s.Engine.Log.Snapshot(), l => l.Text.Contains("enclose no volume"));
+        Assert.False(s.Physics.Raycast(new Vec3(0f, 5f, 10f), -Vec3.UnitY, 10f, out _));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Driftwood.Platform;
 using Driftwood.Platform.Rendering;
@@ -10,10 +11,13 @@ namespace Driftwood.Game.Content;
 /// sand, grass and rock, dressed with a few palms and boulders chosen by the same seed, all merged
 /// into one mesh so an island costs a single draw. The root stands at the site's centre with no
 /// components, ready for the ground collider and the "Ground" tag; the look hangs on its child
-/// "Visuals".
+/// "Visuals". Each site's dressed mesh is made once per process and shared by every scene that
+/// shows the island, so a later load neither builds nor uploads it again.
 /// </summary>
 public static class IslandModel
 {
+    private static readonly ConcurrentDictionary<IslandSite, Lazy<Mesh>> Dressed = new();
+
     /// <summary>Builds the island of <paramref name="site"/> under <paramref name="parent"/>.</summary>
     public static SceneObject Build(Engine engine, Transform? parent, IslandSite site) => Build(engine, parent, site, out _);
 
@@ -22,7 +26,7 @@ public static class IslandModel
     {
         shape = IslandShape.For(site);
         var root = ModelKit.Root(engine, parent, "Island", site.Centre, Quat.Identity);
-        var mesh = Dress(shape, site.Seed);
+        var mesh = Dressed.GetOrAdd(site, static s => new Lazy<Mesh>(() => Dress(IslandShape.For(s), s.Seed))).Value;
         ModelKit.Part(engine, root.Transform, "Visuals", mesh, ModelKit.VertexColored("Island"), Vec3.Zero);
         return root;
     }

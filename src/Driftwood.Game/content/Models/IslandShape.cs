@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Driftwood.Platform.Common;
 using Driftwood.Platform.Rendering;
 
@@ -7,6 +8,8 @@ namespace Driftwood.Game.Content;
 /// The ground of one island: the seeded terrain mesh in the island's own space (centre at the
 /// origin, sea level at y = 0), sized so that no point of its shore reaches past the site's radius,
 /// and the ground height under any point, for standing props, spawn points and colliders on it.
+/// The layout is fixed, so each site's ground and outlines are worked out once per process and
+/// shared by every scene and engine that asks (nothing changes them once made).
 /// </summary>
 public sealed class IslandShape
 {
@@ -16,6 +19,10 @@ public sealed class IslandShape
     private static readonly Rgba8 DrySandLight = new(236, 218, 166);
     private static readonly Rgba8 Grass = new(84, 148, 66);
     private static readonly Rgba8 GrassLight = new(108, 166, 74);
+
+    private static readonly ConcurrentDictionary<IslandSite, Lazy<IslandShape>> Made = new();
+
+    private readonly ConcurrentDictionary<(float Level, int Count), Vec3[]> _outlines = new();
 
     private IslandShape(Mesh terrain, float height)
     {
@@ -30,7 +37,10 @@ public sealed class IslandShape
     public float Height { get; }
 
     /// <summary>The terrain of <paramref name="site"/>; the same site always gives the same ground.</summary>
-    public static IslandShape For(IslandSite site)
+    public static IslandShape For(IslandSite site) =>
+        Made.GetOrAdd(site, static s => new Lazy<IslandShape>(() => Make(s))).Value;
+
+    private static IslandShape Make(IslandSite site)
     {
         float radius = MathF.Max(4f, site.Radius);
         // Bigger islands stand taller, but even a small one rises well clear of the waves.
@@ -76,9 +86,12 @@ public sealed class IslandShape
     /// <summary>
     /// The island's outline at height <paramref name="level"/>: in each of <paramref name="count"/>
     /// directions around the centre, the farthest point whose ground stands at least that high,
-    /// placed at that height. The shore is the outline at sea level.
+    /// placed at that height. The shore is the outline at sea level. The caller gets a copy of its own.
     /// </summary>
-    public Vec3[] Outline(float level, int count)
+    public Vec3[] Outline(float level, int count) =>
+        (Vec3[])_outlines.GetOrAdd((level, count), static (key, shape) => shape.TraceOutline(key.Level, key.Count), this).Clone();
+
+    private Vec3[] TraceOutline(float level, int count)
     {
         var points = new Vec3[count];
         var v = Terrain.Vertices;

@@ -42,25 +42,18 @@ public static class SeaNavigation
         return grid;
     }
 
+    /// <summary>
+    /// Starts working out the cells on a worker thread, so that they (and the islands' ground they
+    /// come from) are ready by the time the first game scene asks; asking sooner waits for them.
+    /// </summary>
+    public static void PrepareInBackground() => ThreadPool.UnsafeQueueUserWorkItem(static _ => _ = Blocked.Value, null);
+
     private static bool[] BakeCells()
     {
         var islands = new Footprint[WorldLayout.Islands.Length];
         for (int i = 0; i < islands.Length; i++) islands[i] = Footprint.Of(WorldLayout.Islands[i]);
-        var jetty = JettyCircles();
-        bool IsLand(float x, float z)
-        {
-            foreach (var island in islands)
-                if (island.Covers(x, z)) return true;
-            foreach (var (centre, radius) in jetty)
-            {
-                float dx = x - centre.X, dz = z - centre.Z;
-                if (dx * dx + dz * dz <= radius * radius) return true;
-            }
-            return false;
-        }
-
         var grid = new NavGrid(-Extent, -Extent, Cells, Cells, CellSize, WorldLayout.WaterLevel);
-        grid.Bake(new NavPredicateSource(IsLand, sampleSpacing: CellSize * 0.5f), Clearance);
+        grid.Bake(new SeaFloor(islands, JettyCircles()), Clearance);
         var cells = new bool[grid.Width * grid.Depth];
         for (int z = 0; z < grid.Depth; z++)
             for (int x = 0; x < grid.Width; x++)
@@ -90,20 +83,74 @@ public static class SeaNavigation
         return circles;
     }
 
+    // The islands and the jetty as obstacles: a cell is sampled against only those that come within
+    // reach of it, and a cell of open water far from all of them is answered at once.
+    private sealed class SeaFloor : INavObstacleSource
+    {
+        private readonly Footprint[] _islands;
+        private readonly List<(Vec3 Centre, float Radius)> _jetty;
+        private readonly List<Footprint> _nearIslands = new();
+        private readonly List<(Vec3 Centre, float Radius)> _nearJetty = new();
+        private readonly NavPredicateSource _samples;
+
+        public SeaFloor(Footprint[] islands, List<(Vec3 Centre, float Radius)> jetty)
+        {
+            _islands = islands;
+            _jetty = jetty;
+            _samples = new NavPredicateSource(IsLand, sampleSpacing: CellSize * 0.5f);
+        }
+
+        public bool Overlaps(float minX, float minZ, float maxX, float maxZ, float clearance)
+        {
+            // Every sample lies in the cell grown by the clearance.
+            float r = MathF.Max(0f, clearance);
+            _nearIslands.Clear();
+            _nearJetty.Clear();
+            foreach (var island in _islands)
+                if (Reaches(island.Centre, island.Farthest, minX - r, minZ - r, maxX + r, maxZ + r)) _nearIslands.Add(island);
+            foreach (var circle in _jetty)
+                if (Reaches(circle.Centre, circle.Radius, minX - r, minZ - r, maxX + r, maxZ + r)) _nearJetty.Add(circle);
+            return (_nearIslands.Count > 0 || _nearJetty.Count > 0) && _samples.Overlaps(minX, minZ, maxX, maxZ, clearance);
+        }
+
+        private bool IsLand(float x, float z)
+        {
+            foreach (var island in _nearIslands)
+                if (island.Covers(x, z)) return true;
+            foreach (var (centre, radius) in _nearJetty)
+            {
+                float dx = x - centre.X, dz = z - centre.Z;
+                if (dx * dx + dz * dz <= radius * radius) return true;
+            }
+            return false;
+        }
+
+        // Whether a circle in the xz plane comes into a rectangle.
+        private static bool Reaches(Vec3 centre, float radius, float minX, float minZ, float maxX, float maxZ)
+        {
+            float dx = centre.X < minX ? minX - centre.X : centre.X > maxX ? centre.X - maxX : 0f;
+            float dz = centre.Z < minZ ? minZ - centre.Z : centre.Z > maxZ ? centre.Z - maxZ : 0f;
+            return dx * dx + dz * dz <= radius * radius;
+        }
+    }
+
     // An island's footprint as seen from its centre: in each direction, how far out the sea bed stands
     // above a shark's depth.
     private sealed class Footprint
     {
-        private readonly Vec3 _centre;
         private readonly float[] _reach;
-        private readonly float _farthest;
 
         private Footprint(Vec3 centre, float[] reach)
         {
-            _centre = centre;
+            Centre = centre;
             _reach = reach;
-            foreach (float r in reach) _farthest = MathF.Max(_farthest, r);
+            foreach (float r in reach) Farthest = MathF.Max(Farthest, r);
         }
+
+        public Vec3 Centre { get; }
+
+        // The footprint's farthest reach: nothing beyond it is land.
+        public float Farthest { get; }
 
         public static Footprint Of(IslandSite site)
         {
@@ -115,9 +162,9 @@ public static class SeaNavigation
 
         public bool Covers(float x, float z)
         {
-            float dx = x - _centre.X, dz = z - _centre.Z;
+            float dx = x - Centre.X, dz = z - Centre.Z;
             float d2 = dx * dx + dz * dz;
-            if (d2 > _farthest * _farthest) return false;
+            if (d2 > Farthest * Farthest) return false;
             float at = MathF.Atan2(dz, dx) / MathF.Tau * _reach.Length;
             if (at < 0f) at += _reach.Length;
             int i = (int)at % _reach.Length;

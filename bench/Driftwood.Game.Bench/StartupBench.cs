@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using System.Globalization;
+using Driftwood.Game.Content;
+using Driftwood.Platform;
+using Driftwood.Platform.Logging;
+
+namespace Driftwood.Game.Bench;
+
+/// <summary>
+/// What starting the game costs, as a player meets it: each run is a fresh process (so the first
+/// load pays for compiling what it runs, as a player's does), which makes the engine, registers the
+/// content, loads the main menu and runs its first frame, then loads the day scene, the night scene
+/// and the day scene again, each with its first frame. Prints every run's figures in milliseconds
+/// and the median of each over the runs. Run through <c>dotnet run</c> the game is compiled as it
+/// goes; the same benchmark published ahead (<c>dotnet publish -r linux-x64 -p:PublishReadyToRun=true</c>)
+/// shows what compiling ahead saves.
+/// </summary>
+public static class StartupBench
+{
+    private const int Runs = 5;
+    private const float Fps = 72f;
+
+    /// <summary>The argument that makes the process one measured run instead of the benchmark.</summary>
+    public const string ChildArgument = "startup-run";
+
+    private static readonly string[] Steps = { "process", "engine", "menu", "menu frame", "day", "day frame", "night", "night frame", "day again", "frame" };
+
+    /// <summary>Runs the measured runs, each in a process of its own, and prints their figures.</summary>
+    public static void Run()
+    {
+        var all = new List<double[]>();
+        for (int i = 0; i < Runs; i++)
+        {
+            var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
+            foreach (string a in ChildArguments()) start.ArgumentList.Add(a);
+            using var child = Process.Start(start)!;
+            string line = child.StandardOutput.ReadToEnd().Trim();
+            child.WaitForExit();
+            var figures = line.Split(' ').Select(f => double.Parse(f, CultureInfo.InvariantCulture)).ToArray();
+            all.Add(figures);
+            Console.WriteLine("startup: run " + (i + 1) + ": " + Describe(figures));
+        }
+        var medians = new double[Steps.Length];
+        for (int s = 0; s < Steps.Length; s++)
+        {
+            var column = all.Select(f => f[s]).OrderBy(v => v).ToList();
+            medians[s] = column[column.Count / 2];
+        }
+        Console.WriteLine("startup: median: " + Describe(medians));
+    }
+
+    // The same program with the child argument; started as `dotnet x.dll`, the library goes first.
+    private static IEnumerable<string> ChildArguments()
+    {
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") yield return Environment.GetCommandLineArgs()[0];
+        yield return ChildArgument;
+    }
+
+    private static string Describe(double[] figures) =>
+        string.Join(", ", Steps.Select((name, i) => name + " " + figures[i].ToString("F0", CultureInfo.InvariantCulture)));
+
+    /// <summary>One measured run: prints the figures on one line, in the order of the steps.</summary>
+    public static void RunOnce()
+    {
+        var figures = new List<double>();
+        using (var self = Process.GetCurrentProcess())
+            figures.Add((DateTime.Now - self.StartTime).TotalMilliseconds);
+        long at = Stopwatch.GetTimestamp();
+        void Lap()
+        {
+            figures.Add(Stopwatch.GetElapsedTime(at).TotalMilliseconds);
+            at = Stopwatch.GetTimestamp();
+        }
+
+        using var engine = new Engine(7, new Log { EchoToConsole = false });
+        GameContent.Register(engine);
+        Lap();
+        foreach (int scene in new[] { SceneIndex.MainMenu, SceneIndex.Day, SceneIndex.Night, SceneIndex.Day })
+        {
+            engine.Scenes.LoadNow(scene);
+            Lap();
+            engine.Frame(1f / Fps);
+            Lap();
+        }
+        Console.WriteLine(string.Join(' ', figures.Select(f => f.ToString("F2", CultureInfo.InvariantCulture))));
+    }
+}
