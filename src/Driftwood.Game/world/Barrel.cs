@@ -1,8 +1,5 @@
-using System.Globalization;
-using Driftwood.Platform.Physics;
 using Driftwood.Platform.Rendering;
 using Driftwood.Platform.Scene;
-using Driftwood.Platform.Timing;
 
 namespace Driftwood.Game;
 
@@ -12,7 +9,7 @@ namespace Driftwood.Game;
 /// close enough (the raft or a shark, whichever the overlap finds first) is hurt, less the further
 /// it is. Much later it frees its spawn point and removes itself.
 /// </summary>
-public sealed class Barrel : Component
+public sealed class Barrel : FloatingExplosive
 {
     /// <summary>Debris that takes the barrel's place; may be empty.</summary>
     public SceneObject? destroyedVersion;
@@ -53,117 +50,26 @@ public sealed class Barrel : Component
     /// <summary>Set once the barrel has exploded.</summary>
     public bool isDead;
 
-    private int damageCount = 1;
-    private PickUpSpawnPointManager? pickUpManager;
-    private Rigidbody? rbody;
+    protected override SceneObject? DestroyedVersion => destroyedVersion;
+    protected override ParticleSystem? Explosion => explosion;
+    protected override ref Vec3 SpawnPoint => ref spawnPoint;
+    protected override ref SceneObject? SpawnKeeper => ref spawnKeeper;
+    protected override float Power => power;
+    protected override float Radius => radius;
+    protected override float UpwardForce => upwardForce;
+    protected override float EnemyDamage => enemyDamage;
+    protected override ref float CurrentHealth => ref currentHealth;
+    protected override float MaxHealth => maxHealth;
+    protected override float DeathTime => deathTime;
+    protected override ref bool IsDead => ref isDead;
 
-    [NotCloned]
-    private readonly List<Collider> inReach = new();
-
-    /// <summary>The chained delay after which an older barrel in reach goes off.</summary>
-    public const float ChainDelay = 0.1f;
-
-    /// <summary>How many targets the explosion may still damage.</summary>
-    public int DamageCount => damageCount;
-
-    /// <summary>The marker of the spawn point the barrel floats at, once it has reported floating there.</summary>
-    public PickUpSpawnPointManager? PickUpManager => pickUpManager;
-
-    protected override void Start()
+    // The current raft carries its stats and its display's hurt flash.
+    protected override bool HurtPlayer(SceneObject target, Vec3 centre, SoundFXManager? sounds)
     {
-        spawnKeeper = Engine.Find(ObjectNames.PropsKeeper);
-        rbody = GetComponent<Rigidbody>();
-        currentHealth = maxHealth;
-        spawnPoint = Transform.Position;
-    }
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (SpawnPointMarker.Claim<PickUpSpawnPointManager>(other, GameTags.PickUpSpawn) is { } marker) pickUpManager = marker;
-    }
-
-    /// <summary>Takes the pistol's damage; at or below 0 health the barrel explodes.</summary>
-    public void TakeDamage(float amount)
-    {
-        currentHealth -= amount;
-        if (currentHealth <= 0f) Die();
-    }
-
-    /// <summary>Explodes once and starts the removal delay (another one on every later call).</summary>
-    public void Die()
-    {
-        if (!isDead)
-        {
-            var sounds = Engine.FindObjectOfType<SoundFXManager>();
-            if (explosion is { IsAlive: true }) explosion.Play();
-            sounds?.Play(SoundNames.Explosion);
-            if (GetComponent<MeshRenderer>() is { } look) look.Enabled = false;
-            if (GetComponent<Collider>() is { } hull) hull.Enabled = false;
-            if (destroyedVersion is { IsAlive: true })
-            {
-                var keeper = spawnKeeper is { IsAlive: true } k ? k.Transform : null;
-                Engine.Clone(destroyedVersion, Transform.Position, Transform.Rotation, keeper);
-            }
-            if (rbody is { IsAlive: true }) Blast(sounds);
-            isDead = true;
-        }
-        StartRoutine(DeathTimer());
-    }
-
-    /// <summary>Waits the removal delay, then frees the spawn point and removes the barrel; one that never floated at a point stays, hidden.</summary>
-    public IEnumerable<Wait> DeathTimer()
-    {
-        yield return Wait.Seconds(Payout.RemovalDelay(Engine.Random, deathTime));
-        SpawnPointMarker.FreeAndRemove(pickUpManager, Owner);
-    }
-
-    // Everything the overlap finds, in its order: the push for every body (once per collider found),
-    // the chain to older barrels, and the damage for the first targets while damageCount lasts.
-    private void Blast(SoundFXManager? sounds)
-    {
-        var centre = Transform.Position;
-        Engine.Physics.OverlapSphere(centre, radius, inReach);
-        for (int i = 0; i < inReach.Count; i++)
-        {
-            var target = inReach[i].Owner;
-            if (!target.IsAlive) continue;
-            if (target.GetComponent<Rigidbody>() is { } body) body.AddExplosionForce(power, centre, radius, upwardForce);
-            if (target.GetComponent<ExplosiveBarrel>() is { } older) older.StartRoutine(ChainedDie(older));
-            if (target.GetComponent<PlayerStats>() is { } stats && damageCount > 0)
-            {
-                sounds?.Play(SoundNames.SharkBite);
-                if (target.GetComponent<PlayerUI>() is { } hud) StartRoutine(hud.PlayerHurt());
-                stats.currentHealth -= DamageAt(playerDamage, centre, target);
-                damageCount -= 1;
-            }
-            if (target.GetComponent<Enemy>() is { } enemy && damageCount > 0) enemy.TakeDamage(SharkDamage(sounds, centre, target));
-            if (target.GetComponent<AIController>() is { } shark && damageCount > 0) shark.TakeDamage(SharkDamage(sounds, centre, target));
-        }
-        inReach.Clear();
-    }
-
-    // A shark's share of the blast: the hit sound, the damage at its distance, one target fewer.
-    private int SharkDamage(SoundFXManager? sounds, Vec3 centre, SceneObject target)
-    {
-        sounds?.Play(SoundNames.SharkHit);
-        int amount = DamageAt(enemyDamage, centre, target);
-        damageCount -= 1;
-        return amount;
-    }
-
-    // The damage at the target's distance, truncated to whole points and written to the log. Beyond
-    // the radius (a large collider reaching in from further off) it is 0: an explosion never heals.
-    private int DamageAt(float fullDamage, Vec3 centre, SceneObject target)
-    {
-        float d = Vec3.Distance(centre, target.Transform.Position);
-        int amount = Math.Max(0, (int)(fullDamage * (1f - d / radius)));
-        Log.Info(amount.ToString(CultureInfo.InvariantCulture));
-        return amount;
-    }
-
-    private static IEnumerable<Wait> ChainedDie(ExplosiveBarrel older)
-    {
-        yield return Wait.Seconds(ChainDelay);
-        older.Die();
+        if (target.GetComponent<PlayerStats>() is not { } stats) return false;
+        sounds?.Play(SoundNames.SharkBite);
+        if (target.GetComponent<PlayerUI>() is { } hud) StartRoutine(hud.PlayerHurt());
+        stats.currentHealth -= DamageAt(playerDamage, centre, target);
+        return true;
     }
 }

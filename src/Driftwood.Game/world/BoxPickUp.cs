@@ -1,7 +1,4 @@
-using Driftwood.Platform.Physics;
-using Driftwood.Platform.Rendering;
 using Driftwood.Platform.Scene;
-using Driftwood.Platform.Timing;
 
 namespace Driftwood.Game;
 
@@ -11,7 +8,7 @@ namespace Driftwood.Game;
 /// given; a box that gave something vanishes at once, frees its spawn point later and removes
 /// itself. One that gave nothing stays and rolls again on the next contact.
 /// </summary>
-public sealed class BoxPickUp : Component
+public sealed class BoxPickUp : FloatingPickUp
 {
     /// <summary>The pistol that receives the ammunition; looked up on contact.</summary>
     public Flintlock? flintLock;
@@ -31,38 +28,16 @@ public sealed class BoxPickUp : Component
     /// <summary>Kept with the other loot's fields; a box never reads or sets it.</summary>
     public bool isDead;
 
-    private PickUpSpawnPointManager? pickUpManager;
-
     /// <summary>Ammunition in a box: from 15 up to but excluding 70 rounds.</summary>
     public const int MinAmmo = 15, MaxAmmo = 70;
 
-    /// <summary>The marker of the spawn point the box floats at, once it has reported floating there.</summary>
-    public PickUpSpawnPointManager? PickUpManager => pickUpManager;
+    protected override float DeathTime => deathTime;
 
-    [NotCloned]
-    private readonly List<Collider> ownColliders = new();
-
-    protected override void OnTriggerEnter(Collider other)
+    // Two independent rolls; each gives what the other would when its own gift is not possible.
+    protected override void Collect(SceneObject raft)
     {
-        var obj = other.Owner;
-        if (obj.CompareTag(GameTags.Ship))
-        {
-            // Two independent rolls; each gives what the other would when its own gift is not possible.
-            if (Engine.Random.Chance(healthPickupProbability) && !GiveHeart(obj)) GiveAmmo();
-            if (Engine.Random.Chance(ammoPickupProbability) && !GiveAmmo()) GiveHeart(obj);
-        }
-        if (SpawnPointMarker.Claim<PickUpSpawnPointManager>(other, GameTags.PickUpSpawn, searchChildren: true) is { } marker) pickUpManager = marker;
-    }
-
-    /// <summary>Hides the box and turns its colliders off at once, waits the removal delay, then frees the spawn point and removes it; one that never floated at a point stays, hidden.</summary>
-    public IEnumerable<Wait> DeathTimer()
-    {
-        Owner.GetComponents(ownColliders);
-        for (int i = 0; i < ownColliders.Count; i++) ownColliders[i].Enabled = false;
-        ownColliders.Clear();
-        if (GetComponent<MeshRenderer>() is { } look) look.Enabled = false;
-        yield return Wait.Seconds(Payout.RemovalDelay(Engine.Random, deathTime));
-        SpawnPointMarker.FreeAndRemove(pickUpManager, Owner);
+        if (Engine.Random.Chance(healthPickupProbability) && !GiveHeart(raft)) GiveAmmo();
+        if (Engine.Random.Chance(ammoPickupProbability) && !GiveAmmo()) GiveHeart(raft);
     }
 
     // A heart for the raft's stats when it has lost one; false when its health is full.

@@ -1,7 +1,4 @@
-using Driftwood.Platform.Physics;
-using Driftwood.Platform.Rendering;
 using Driftwood.Platform.Scene;
-using Driftwood.Platform.Timing;
 
 namespace Driftwood.Game;
 
@@ -9,7 +6,7 @@ namespace Driftwood.Game;
 /// A crate on an island. Shot to pieces it pays salvage once, vanishes and leaves its broken
 /// version behind; much later it frees the spawn point it stood on and removes itself.
 /// </summary>
-public sealed class Crate : Component
+public sealed class Crate : IslandLoot
 {
     /// <summary>The player's stats that receive the salvage; found at start.</summary>
     public PlayerStats? player;
@@ -44,10 +41,9 @@ public sealed class Crate : Component
     /// <summary>Set once the crate has paid out.</summary>
     public bool isDead;
 
-    private PropSpawnPointManager? propManager;
-
-    /// <summary>The marker of the spawn point the crate stands on, once it has reported standing there.</summary>
-    public PropSpawnPointManager? PropManager => propManager;
+    protected override ref float CurrentHealth => ref currentHealth;
+    protected override ref bool IsDead => ref isDead;
+    protected override float DeathTime => deathTime;
 
     protected override void Start()
     {
@@ -58,44 +54,12 @@ public sealed class Crate : Component
         spawnPoint = Transform.Position;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    // Salvage up to the hold's cap; the marker goes, the crate breaks apart.
+    protected override void PayOut()
     {
-        // Leaving the volume frees nothing: the point stays taken until the crate removes itself.
-        if (SpawnPointMarker.Claim<PropSpawnPointManager>(other, GameTags.PropSpawn) is { } marker) propManager = marker;
-    }
-
-    /// <summary>Takes the pistol's damage; at or below 0 health the crate dies.</summary>
-    public void TakeDamage(float amount)
-    {
-        currentHealth -= amount;
-        if (currentHealth <= 0f) Die();
-    }
-
-    /// <summary>Pays out once, breaks apart and starts the removal delay (another one on every later call).</summary>
-    public void Die()
-    {
-        if (!isDead)
-        {
-            Engine.FindObjectOfType<SoundFXManager>()?.Play(SoundNames.Gold);
-            int amount = Payout.Roll(Engine.Random, minPoints, maxPoints);
-            if (player is { IsAlive: true }) player.salvage = Payout.AddCapped(player.salvage, amount, player.maxSalvage);
-            if (blipCanvas is { IsAlive: true }) blipCanvas.SetActive(false);
-            if (GetComponent<MeshRenderer>() is { } look) look.Enabled = false;
-            if (GetComponent<Collider>() is { } hull) hull.Enabled = false;
-            if (destroyedVersion is { IsAlive: true })
-            {
-                var keeper = spawnKeeper is { IsAlive: true } k ? k.Transform : null;
-                Engine.Clone(destroyedVersion, Transform.Position, Transform.Rotation, keeper);
-            }
-            isDead = true;
-        }
-        StartRoutine(DeathTimer());
-    }
-
-    /// <summary>Waits the removal delay, then frees the spawn point and removes the crate; one that never stood on a point stays.</summary>
-    public IEnumerable<Wait> DeathTimer()
-    {
-        yield return Wait.Seconds(Payout.RemovalDelay(Engine.Random, deathTime));
-        SpawnPointMarker.FreeAndRemove(propManager, Owner);
+        int amount = Payout.Roll(Engine.Random, minPoints, maxPoints);
+        if (player is { IsAlive: true }) player.salvage = Payout.AddCapped(player.salvage, amount, player.maxSalvage);
+        if (blipCanvas is { IsAlive: true }) blipCanvas.SetActive(false);
+        Breakage.BreakApart(this, destroyedVersion, spawnKeeper);
     }
 }

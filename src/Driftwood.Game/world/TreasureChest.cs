@@ -1,8 +1,6 @@
 using Driftwood.Platform.Animation;
-using Driftwood.Platform.Physics;
 using Driftwood.Platform.Rendering;
 using Driftwood.Platform.Scene;
-using Driftwood.Platform.Timing;
 
 namespace Driftwood.Game;
 
@@ -11,7 +9,7 @@ namespace Driftwood.Game;
 /// opens its lid; it stays where it is and can be shot again, which pays nothing more but starts
 /// one more removal delay. The first delay to end frees the spawn point and removes the chest.
 /// </summary>
-public sealed class TreasureChest : Component
+public sealed class TreasureChest : IslandLoot
 {
     /// <summary>The player's stats that receive the gold; found at start.</summary>
     public PlayerStats? player;
@@ -43,10 +41,9 @@ public sealed class TreasureChest : Component
     /// <summary>Set once the chest has paid out.</summary>
     public bool isDead;
 
-    private PropSpawnPointManager? propManager;
-
-    /// <summary>The marker of the spawn point the chest stands on, once it has reported standing there.</summary>
-    public PropSpawnPointManager? PropManager => propManager;
+    protected override ref float CurrentHealth => ref currentHealth;
+    protected override ref bool IsDead => ref isDead;
+    protected override float DeathTime => deathTime;
 
     protected override void Start()
     {
@@ -56,38 +53,17 @@ public sealed class TreasureChest : Component
         currentHealth = maxHealth;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    // Gold up to the hold's cap; the marker goes and the coins spout.
+    protected override void PayOut()
     {
-        if (SpawnPointMarker.Claim<PropSpawnPointManager>(other, GameTags.PropSpawn) is { } marker) propManager = marker;
+        int amount = Payout.Roll(Engine.Random, minPoints, maxPoints);
+        if (player is { IsAlive: true }) player.gold = Payout.AddCapped(player.gold, amount, player.maxGold);
+        if (blipCanvas is { IsAlive: true }) blipCanvas.SetActive(false);
+        if (coinFountain is { IsAlive: true }) coinFountain.Play();
     }
 
-    /// <summary>Takes the pistol's damage; every hit that leaves 0 health or less calls <see cref="Die"/>.</summary>
-    public void TakeDamage(float amount)
-    {
-        currentHealth -= amount;
-        if (currentHealth <= 0f) Die();
-    }
-
-    /// <summary>Pays out once and plays the coins; every call starts another removal delay.</summary>
-    public void Die()
-    {
-        if (!isDead)
-        {
-            Engine.FindObjectOfType<SoundFXManager>()?.Play(SoundNames.Gold);
-            int amount = Payout.Roll(Engine.Random, minPoints, maxPoints);
-            if (player is { IsAlive: true }) player.gold = Payout.AddCapped(player.gold, amount, player.maxGold);
-            if (blipCanvas is { IsAlive: true }) blipCanvas.SetActive(false);
-            if (coinFountain is { IsAlive: true }) coinFountain.Play();
-            isDead = true;
-        }
-        StartRoutine(DeathTimer());
-    }
-
-    /// <summary>Opens the lid, waits the removal delay, then frees the spawn point and removes the chest; one that never stood on a point stays.</summary>
-    public IEnumerable<Wait> DeathTimer()
+    protected override void OnRemovalStarted()
     {
         if (anim is { IsAlive: true }) anim.SetBool(AnimatorParams.Open, true);
-        yield return Wait.Seconds(Payout.RemovalDelay(Engine.Random, deathTime));
-        SpawnPointMarker.FreeAndRemove(propManager, Owner);
     }
 }

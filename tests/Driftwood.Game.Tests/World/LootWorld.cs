@@ -28,17 +28,14 @@ internal sealed class LootWorld
             raft.Tag = GameTags.Ship;
             raft.Transform.Position = new Vec3(0f, 0f, -40f);
             Player = raft.AddComponent<PlayerStats>();
-            var host = e.CreateObject("SoundFXManager");
-            Sounds = host.AddComponent<SoundFXManager>();
-            Sounds.sounds = new[] { SoundNames.Gold, SoundNames.Explosion, SoundNames.SharkBite, SoundNames.SharkHit }
-                .Select(n => new Sound { name = n, clip = SoundBank.Get(n), parent = host }).ToArray();
+            Sounds = TestSounds.Loot(e);
             Keeper = e.CreateObject(ObjectNames.PropsKeeper);
             Point = SpawnFixture.Points<PropSpawnPointManager>(e, 1, GameTags.PropSpawn)[0];
             extra(e);
         });
     }
 
-    public bool Played(string name) => Sounds.sounds.First(s => s.name == name).source!.IsPlaying;
+    public bool Played(string name) => TestSounds.Played(Sounds, name);
 
     public PropSpawnPointManager Marker => Point.GetComponent<PropSpawnPointManager>()!;
 
