@@ -2,7 +2,7 @@ using Driftwood.Game.Bench;
 
 // Runs the named game benchmarks (all of them when none is named) and prints their figures;
 // --why also names what the play benchmark allocated.
-//   dotnet run -c Release --project bench/Driftwood.Game.Bench [sharks] [play] [startup] [--why]
+//   dotnet run -c Release --project bench/Driftwood.Game.Bench [sharks] [play] [startup] [timed] [--why]
 if (args.Length == 1 && args[0] == StartupBench.ChildArgument)
 {
     StartupBench.RunOnce();
@@ -14,6 +14,7 @@ var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["sharks"] = SharkBench.Run,
     ["play"] = () => PlayBench.Run(why),
     ["startup"] = StartupBench.Run,
+    ["timed"] = TimedBench.Run,
 };
 
 IEnumerable<string> names = args.Where(a => a != "--why").DefaultIfEmpty().Where(a => a is not null).Cast<string>().ToList();

@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using Driftwood.Game.Content;
+using Driftwood.Platform;
+using Driftwood.Platform.Common;
+using Driftwood.Platform.Logging;
+using Driftwood.Platform.Rendering;
+using Driftwood.Platform.Scene;
+
+namespace Driftwood.Game.Bench;
+
+/// <summary>
+/// Figures for the timed scene's logic: the race started from the start window, the game manager
+/// recolouring the sea every frame, and eight flickering lanterns (the scene's own, topped up with
+/// lanterns around the raft's course). The older raft sails a wide circle at 10 m/s (its transform
+/// moved between frames) with hearts enough for the whole run. Frames run headless at 72 per second
+/// of game time; after a warm-up, prints the logic time per frame (median and 99th percentile) and
+/// the bytes allocated per frame, once with the race's clock running (its text changes every
+/// frame) and once with it stopped, so the time text's own share shows.
+/// </summary>
+public static class TimedBench
+{
+    private const int Lanterns = 8;
+    private const int WarmUpFrames = 1500;
+    private const int MeasuredFrames = 3000;
+    private const float Fps = 72f;
+    private const float CircleRadius = 90f;
+    private const float RaftSpeed = 10f;
+    private const int Hearts = 1_000_000;
+
+    /// <summary>Prints the figures.</summary>
+    public static void Run()
+    {
+        var engine = new Engine(7, new Log { EchoToConsole = false });
+        GameContent.Register(engine);
+        if (!engine.Scenes.IsRegistered(SceneIndex.Timed))
+        {
+            Console.WriteLine("timed: there is no timed scene to run");
+            engine.Dispose();
+            return;
+        }
+        engine.Scenes.LoadNow(SceneIndex.Timed);
+        engine.Frame(1f / Fps);
+
+        var race = engine.FindObjectOfType<TimeAttackShip>();
+        var raft = engine.FindObjectOfType<Movement_Controller>();
+        var manager = GameManager.instance;
+        if (race is null || raft is null || manager?.water is null)
+        {
+            Console.WriteLine("timed: the scene lacks " + (race is null ? "the race" : raft is null ? "the older raft" : "the game manager's sea"));
+            engine.Dispose();
+            return;
+        }
+        raft.maxHealth = raft.playerHealth = Hearts;
+        var centre = raft.Transform.Position + new Vec3(0f, 0f, CircleRadius);
+        int authored = AddLanterns(engine, centre);
+        if (engine.FindObjectOfType<StartGameMenu>() is { } start) start.StartGame();
+        else race.StartGame();
+
+        float angle = 0f;
+        var running = Measure(engine, raft, centre, ref angle);
+        string reading = race.currentTime?.Text ?? "";
+        race.PauseGame();
+        var standing = Measure(engine, raft, centre, ref angle);
+
+        var sea = manager.water.GetColor(MaterialProperty.BaseColor);
+        Console.WriteLine($"timed: race from the start window, limit {race.maxTime / 60f:0.#} min, read {reading} after the first run; " +
+            $"{authored} lanterns authored, {Lanterns} flickering; sea base colour {Bytes(sea)} written every frame");
+        Print("clock running", running);
+        Print("clock stopped", standing);
+        engine.Dispose();
+    }
+
+    private readonly record struct Figures(double MedianMs, double P99Ms, double BytesPerFrame);
+
+    private static Figures Measure(Engine engine, Movement_Controller raft, Vec3 centre, ref float angle)
+    {
+        long bytes = 0;
+        var ticks = new long[MeasuredFrames];
+        for (int i = -WarmUpFrames; i < MeasuredFrames; i++)
+        {
+            angle += RaftSpeed / CircleRadius / Fps;
+            raft.Transform.Position = centre + new Vec3(MathF.Sin(angle), 0f, -MathF.Cos(angle)) * CircleRadius;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            engine.Frame(1f / Fps);
+            if (i < 0) continue;
+            ticks[i] = Stopwatch.GetTimestamp() - start;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Array.Sort(ticks);
+        return new Figures(Ms(ticks[MeasuredFrames / 2]), Ms(ticks[MeasuredFrames * 99 / 100]), (double)bytes / MeasuredFrames);
+    }
+
+    private static void Print(string what, Figures f) =>
+        Console.WriteLine($"timed: {what}: logic median {f.MedianMs:F3} ms, p99 {f.P99Ms:F3} ms per frame at {Fps:F0} fps, {f.BytesPerFrame:F1} bytes allocated per frame");
+
+    // The scene's own flickering lights count; warm lanterns on posts around the raft's circle make up the rest.
+    private static int AddLanterns(Engine engine, Vec3 centre)
+    {
+        var flickers = new List<Flicker>();
+        engine.FindObjectsOfType(flickers);
+        int authored = flickers.Count(f => f.GetComponent<Light>() is not null);
+        for (int i = authored; i < Lanterns; i++)
+        {
+            float angle = MathF.Tau * i / Lanterns;
+            var lantern = engine.CreateObject("BenchLantern" + i);
+            lantern.Transform.Position = centre + new Vec3(MathF.Cos(angle), 3f, MathF.Sin(angle)) * (CircleRadius + 6f);
+            var light = lantern.AddComponent<Light>();
+            light.Type = LightType.Point;
+            light.Color = new Rgba(1f, 0.62f, 0.28f);
+            light.Range = 14f;
+            light.Intensity = 1.6f;
+            lantern.AddComponent<Flicker>();
+        }
+        return authored;
+    }
+
+    private static string Bytes(Rgba c) => $"({c.r * 255f:F0}, {c.g * 255f:F0}, {c.b * 255f:F0}, {c.a * 255f:F0})";
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+}
