@@ -39,7 +39,8 @@ public static class TimedBench
             return;
         }
         engine.Scenes.LoadNow(SceneIndex.Timed);
-        engine.Frame(1f / Fps);
+        // The start window freezes the scene half a second in; the player starts from there.
+        for (int i = 0; i < Fps; i++) engine.Frame(1f / Fps);
 
         var race = engine.FindObjectOfType<TimeAttackShip>();
         var raft = engine.FindObjectOfType<Movement_Controller>();
@@ -55,16 +56,21 @@ public static class TimedBench
         int authored = AddLanterns(engine, centre);
         if (engine.FindObjectOfType<StartGameMenu>() is { } start) start.StartGame();
         else race.StartGame();
+        if (engine.Time.TimeScale == 0f) Console.WriteLine("timed: the game is still frozen after the start");
 
         float angle = 0f;
+        // One quiet pass first, so neither figure pays for compiling the code it runs.
+        Measure(engine, raft, centre, ref angle);
         var running = Measure(engine, raft, centre, ref angle);
         string reading = race.currentTime?.Text ?? "";
         race.PauseGame();
         var standing = Measure(engine, raft, centre, ref angle);
 
         var sea = manager.water.GetColor(MaterialProperty.BaseColor);
-        Console.WriteLine($"timed: race from the start window, limit {race.maxTime / 60f:0.#} min, read {reading} after the first run; " +
-            $"{authored} lanterns authored, {Lanterns} flickering; sea base colour {Bytes(sea)} written every frame");
+        var flickers = new List<Flicker>();
+        engine.FindObjectsOfType(flickers);
+        Console.WriteLine($"timed: race from the start window, limit {race.maxTime / 60f:0.#} min, stopped at {reading}; " +
+            $"{authored} lanterns authored, {flickers.Count(f => f.IsFlickering)} flickering; sea base colour {Bytes(sea)} written every frame");
         Print("clock running", running);
         Print("clock stopped", standing);
         engine.Dispose();

@@ -19,7 +19,6 @@ public class AuthoredNamesTests
     [
         "tag " + GameTags.Objective01, "tag " + GameTags.Objective04, "tag " + GameTags.Objective06,
         "object " + ObjectNames.Objectives, "object " + ObjectNames.MainMenuChest,
-        "object " + ObjectNames.Timer, "object " + ObjectNames.NewGameText,
     ];
 
     private static IEnumerable<string> LookedUp() =>

@@ -49,6 +49,8 @@ public static class OlderSceneKit
         var sea = SeaWorld.Build(engine, night: false);
         CurrentGenerationKit.Kit.AddTo(engine);
         GameScenes.LinkSea(engine, sea);
+        // The older generation's manager recolours this scene's own sea every frame (and no other).
+        TimedRace.AddManager(engine, sea.Water);
         // Made after the run's objects, so it wakes after them, once they have claimed their places.
         engine.CreateObject("RunKitSwitch").AddComponent<RunKitSwitch>().switchedOff = CurrentGenerationKit.SwitchedOffInOlderScenes(engine);
         // The pistols' impact puffs gather here.

@@ -6,8 +6,8 @@ namespace Driftwood.Game.Content;
 
 /// <summary>
 /// The timed scene's race: the time-attack ship cloned from the run's template (so it carries the
-/// limit the main menu's difficulty last wrote, in minutes, and turns it into seconds as it starts),
-/// the older generation's run-wide game manager, and the stopwatch.
+/// limit the main menu's difficulty last wrote, in minutes, and turns it into seconds as it starts)
+/// and the stopwatch; and the older generation's run-wide game manager, which every older scene adds.
 ///
 /// The manager colours the sea it is given every frame, for the whole run. Each older scene hands
 /// it that scene's own sea material, never the day's or the night's: those belong to the game

@@ -27,8 +27,20 @@ public static class TimedScene
         AddTimeAttack(engine, scene, raft);
     }
 
-    /// <summary>The race against the clock: its ship, timer and windows (the race's own builder fills this).</summary>
+    /// <summary>
+    /// The race against the clock: its time on the raft's display and its limit on the start window,
+    /// the stopwatch with its readings below the race time and its buttons on the pause window, and
+    /// the race itself, cloned from the run's template with the limit the main menu last set.
+    /// </summary>
     public static void AddTimeAttack(Engine engine, OlderSceneParts scene, ClassicRaft raft)
     {
+        var display = RaceDisplay.Build(raft.Hud.Canvas.Transform, scene.Windows.Start.Window.Transform);
+        var stopwatch = TimedRace.AddStopwatch(engine, display.Stopwatch, display.Lap);
+        RaceDisplay.AddStopwatchButtons(scene.Windows.Pause.Window.Transform, stopwatch);
+        raft.Controller.timer = stopwatch;
+        var race = TimedRace.AddRace(engine);
+        // The start window is hidden while the scene wakes, where a look-up by name cannot see it.
+        race.currentTime = display.Time;
+        race.allotedTime = display.Announcement;
     }
 }
