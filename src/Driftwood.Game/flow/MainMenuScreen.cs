@@ -117,6 +117,17 @@ public sealed class MainMenuScreen : Component
         if (ship is { IsAlive: true } && ship.GetComponent<TimeAttackShip>() is { } timeAttack) timeAttack.maxTime = TimeLimits[i];
     }
 
+    /// <summary>
+    /// Writes one level's row of the selector's table (1 Easy, 2 Normal, 3 Hard) into an older shark:
+    /// <paramref name="boss"/> picks the boss shark's row. What the shark templates are authored
+    /// with, so a run that never passes the menu plays Normal; a level outside 1 to 3 changes nothing.
+    /// </summary>
+    public static void TuneOlderShark(SceneObject shark, bool boss, int level)
+    {
+        if (level < 1 || level > 3) return;
+        ApplyShark(shark, (boss ? BossShark : BasicShark)[level - 1]);
+    }
+
     /// <summary>Sets "masterVolume" to the slider's value.</summary>
     public void SetMasterVolume(float masterVolume) => VolumeSettings.Set(audioMixer, MixerParams.MasterVolume, masterVolume);
 

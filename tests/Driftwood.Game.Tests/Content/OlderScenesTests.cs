@@ -196,4 +196,60 @@ public class OlderScenesTests
         Assert.Equal(SceneIndex.MainMenu, world.Engine.Scenes.ActiveBuildIndex);
         Assert.True(RunRaft(world)!.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData(SceneIndex.Timed, true, true)]
+    [InlineData(SceneIndex.Peaceful, false, true)]
+    [InlineData(SceneIndex.Tutorial, false, false)]
+    public void EachOlderSceneIsStockedAsItsKindAndItsPauseWindowOffersTheRaftsFileWhereItKeepsOne(int index, bool sharks, bool stocked)
+    {
+        var world = GameWorld.StartedIn(index, frames: 3);
+        Assert.NotNull(world.Engine.Find(ObjectNames.ImpactKeeper));
+        Assert.Equal(stocked, world.Engine.Find(ObjectNames.PropsKeeper) is not null);
+        Assert.Equal(stocked ? 1 : 0, Active<PropSpawn>(world));
+        Assert.Equal(stocked ? 1 : 0, Active<PickUpSpawn>(world));
+        Assert.Equal(stocked, world.Engine.FindWithTag(GameTags.EndGame) is not null);
+        Assert.Equal(sharks ? 1 : 0, Active<SpawnEnemies>(world));
+        Assert.Equal(sharks ? OlderSharkWaters.SharkCount : 0, Active<EnemyController>(world));
+        foreach (var button in new[] { "SaveButton", "LoadButton", "ResetRaftButton" })
+            Assert.Equal(stocked, world.Engine.FindByPath("OlderUI/OlderPause/Panel/" + button, includeInactive: true) is not null);
+    }
+
+    [Theory]
+    [InlineData("DifficultyUpButton", 165f, 10f, 20f)]
+    [InlineData("DifficultyDownButton", 75f, 2f, 5f)]
+    public void TheMenusDifficultyReachesTheTimedScenesSharksThroughTheVeryTemplatesItClones(string arrow, float lookRadius, float basicHealth, float bossHealth)
+    {
+        var world = GameWorld.StartedIn(SceneIndex.MainMenu, frames: 2);
+        Click(world, PopUpOk);
+        var menu = world.Engine.FindObjectOfType<MainMenuScreen>()!;
+        Click(world, "UI/MainMenuCanvas/MainPage/DifficultyPanel/" + arrow);
+        Leave(world, MenuButton[SceneIndex.Timed]);
+
+        var spawner = world.Engine.FindObjectOfType<SpawnEnemies>()!;
+        Assert.Equal(menu.shark, spawner.enemy);
+        var shark = world.Engine.FindObjectOfType<EnemyController>()!;
+        Assert.Equal(lookRadius, shark.lookRadius);
+        Assert.Equal(basicHealth, shark.GetComponent<Enemy>()!.maxHealth);
+        Assert.Equal(bossHealth, spawner.enemy[1].GetComponent<Enemy>()!.maxHealth);
+    }
+
+    [Fact]
+    public void ATimedSceneSharkBitesTheRaftThatRunsIntoItAndTheShipWins()
+    {
+        var world = GameWorld.StartedIn(SceneIndex.Timed, frames: 3);
+        Click(world, "OlderUI/OlderStart/Panel/StartButton");
+        var raft = world.Engine.FindObjectOfType<Movement_Controller>()!;
+        var shark = world.Engine.FindObjectOfType<EnemyController>()!;
+        shark.Transform.Position = raft.Transform.Position + new Vec3(0f, 0f, 1f);
+        world.Step(5);
+        Assert.Equal(raft.maxHealth - 1, raft.playerHealth);
+        Assert.True(shark.enemyFallBack);
+
+        raft.Transform.Position = world.Engine.FindWithTag(GameTags.EndGame)!.Transform.Position;
+        world.Step(3);
+        Assert.True(raft.gameOver);
+        Assert.True(world.Engine.FindByPath("OlderUI/" + WindowNames.OlderWin)!.ActiveSelf);
+        Click(world, "OlderUI/OlderWin/Panel/PlayAgainButton");
+    }
 }

@@ -29,20 +29,29 @@ public static class LootSites
     private static readonly Vec3 WaterPointSize = new(5f, 5f, 5f);
 
     /// <summary>Builds the loot of a game scene, placing it under the scene's "PropsKeeper".</summary>
-    public static void Build(Engine engine, SceneObject keeper)
+    public static void Build(Engine engine, SceneObject keeper) =>
+        Build(engine, keeper, new[] { GameTemplates.Crate(engine), GameTemplates.TreasureChest(engine) },
+            new[] { GameTemplates.FloatingBox(engine), GameTemplates.FloatingBarrel(engine) });
+
+    /// <summary>
+    /// The same sites and chances stocked with other templates: <paramref name="island"/> element 0
+    /// in the crates' place and 1 in the chests', <paramref name="water"/> 0 the boxes' and 1 the
+    /// barrels'. A missing template is never placed.
+    /// </summary>
+    public static void Build(Engine engine, SceneObject keeper, SceneObject?[] island, SceneObject?[] water)
     {
         var root = engine.CreateObject("Loot");
 
         var props = engine.CreateObject("PropSpawner", root.Transform).AddComponent<PropSpawn>();
         props.spawnPoints = IslandPoints(engine, root.Transform);
-        props.prop = new[] { GameTemplates.Crate(engine), GameTemplates.TreasureChest(engine) };
+        props.prop = island;
         props.spawnKeeper = keeper;
         props.crateProbability = CrateChance;
         props.chestProbability = ChestChance;
 
         var pickUps = engine.CreateObject("PickUpSpawner", root.Transform).AddComponent<PickUpSpawn>();
         pickUps.spawnPoints = WaterPoints(engine, root.Transform);
-        pickUps.pickUp = new[] { GameTemplates.FloatingBox(engine), GameTemplates.FloatingBarrel(engine) };
+        pickUps.pickUp = water;
         pickUps.spawnKeeper = keeper;
         pickUps.boxProbability = BoxChance;
         pickUps.barrelProbability = BarrelChance;

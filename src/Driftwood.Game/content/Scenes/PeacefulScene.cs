@@ -23,5 +23,6 @@ public static class PeacefulScene
     {
         var scene = OlderSceneKit.Build(engine, Text, withRaftFile: true);
         OlderSceneKit.PlaceRaft(engine, scene);
+        OlderLoot.Build(engine);
     }
 }

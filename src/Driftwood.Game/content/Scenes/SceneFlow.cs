@@ -8,7 +8,7 @@ namespace Driftwood.Game.Content;
 ///
 /// The main menu: the pop-up notice (its controller made first, so its flag is up before the menu
 /// reads it), the menu with its three pages, difficulty, volume values and internet notice, the
-/// controller check, the saved game's handler for the continue button, and the two shark objects
+/// controller check, the saved game's handler for the continue button, and the two older shark templates
 /// and the time-attack template the difficulty writes into.
 ///
 /// A voyage: the pause screen on the pause window, and the saved game. The game controller shows the
@@ -36,7 +36,8 @@ public static class SceneFlow
         menu.volume = menuWindow.Volume.Sliders;
         menu.volumeVariable = menuWindow.Volume.Values;
         menu.internetConnection = menuWindow.NoInternet;
-        menu.shark = new[] { MenuShark(engine, "MenuBasicShark"), MenuShark(engine, "MenuBossShark") };
+        // The very templates the timed scene clones: what the selector writes is what its sharks have.
+        menu.shark = new[] { GameTemplates.OlderBasicShark(engine), GameTemplates.OlderBossShark(engine) };
         menu.ship = GameTemplates.TimeAttackShip(engine);
         flow.AddComponent<ControllerConnection>().remote = parts.Notices.ControllerNotice;
         var saved = flow.AddComponent<SaveLoadHandler>();
@@ -72,15 +73,4 @@ public static class SceneFlow
             flow.AddComponent<ContinueOnArrival>();
         }
     }
-
-    // The older generation's shark template, as the menu's difficulty tunes it: a template, so the
-    // tuning waits for the scenes that clone it instead of being overrun by a live shark's frame.
-    private static SceneObject MenuShark(Engine engine, string name) =>
-        engine.Templates.Get(name, e =>
-        {
-            var shark = e.CreateTemplate(name);
-            shark.AddComponent<EnemyController>();
-            shark.AddComponent<Enemy>();
-            return shark;
-        });
 }

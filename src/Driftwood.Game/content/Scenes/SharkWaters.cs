@@ -54,7 +54,10 @@ public static class SharkWaters
 
         var points = new SceneObject[SpawnPoints.Count];
         for (int i = 0; i < points.Length; i++)
-            points[i] = SpawnPoint(engine, root.Transform, "EnemySpawn" + (i + 1).ToString("00"), SpawnPoints[i], WayPoints[i], spawnAI);
+        {
+            points[i] = SpawnPoint(engine, root.Transform, i);
+            points[i].AddComponent<SpawnController>().spawnerScript = spawnAI;
+        }
         spawnAI.spawnPoints = points;
         return root;
     }
@@ -79,9 +82,15 @@ public static class SharkWaters
         return difficulty;
     }
 
-    private static SceneObject SpawnPoint(Engine engine, Transform parent, string name, Vec3 at, Vec3[] wayPointsAt, SpawnAI spawnAI)
+    /// <summary>
+    /// Spawn point <paramref name="index"/> of <see cref="SpawnPoints"/>: "EnemySpawn01" and on, a
+    /// trigger sphere tagged "EnemySpawn" with its "WayPoint" volumes and waypoint manager.
+    /// </summary>
+    public static SceneObject SpawnPoint(Engine engine, Transform parent, int index)
     {
-        var point = engine.CreateObject(name, parent);
+        var at = SpawnPoints[index];
+        var wayPointsAt = WayPoints[index];
+        var point = engine.CreateObject("EnemySpawn" + (index + 1).ToString("00", System.Globalization.CultureInfo.InvariantCulture), parent);
         point.Tag = GameTags.EnemySpawn;
         point.Transform.Position = at;
         var sphere = point.AddComponent<SphereCollider>();
@@ -99,7 +108,6 @@ public static class SharkWaters
             wayPoints[i] = wayPoint.Transform;
         }
         point.AddComponent<WayPointManager>().wayPoints = wayPoints;
-        point.AddComponent<SpawnController>().spawnerScript = spawnAI;
         return point;
     }
 

@@ -24,6 +24,8 @@ public static class TimedScene
     {
         var scene = OlderSceneKit.Build(engine, Text, withRaftFile: true);
         var raft = OlderSceneKit.PlaceRaft(engine, scene);
+        OlderLoot.Build(engine);
+        OlderSharkWaters.Build(engine);
         AddTimeAttack(engine, scene, raft);
     }
 

@@ -20,6 +20,12 @@ public static class GameTemplates
     /// <summary>The boss shark; the difficulty presets tune it.</summary>
     public static SceneObject BossShark(Engine engine) => engine.Templates.Get(nameof(BossShark), SharkTemplates.BuildBoss);
 
+    /// <summary>The classic scenes' basic older shark: the main menu's <c>shark[0]</c>, tuned by its difficulty, and what the timed scene clones.</summary>
+    public static SceneObject OlderBasicShark(Engine engine) => engine.Templates.Get(nameof(OlderBasicShark), OlderSharkTemplates.BuildBasic);
+
+    /// <summary>The classic scenes' boss older shark: the main menu's <c>shark[1]</c>.</summary>
+    public static SceneObject OlderBossShark(Engine engine) => engine.Templates.Get(nameof(OlderBossShark), OlderSharkTemplates.BuildBoss);
+
     /// <summary>The ship that ends the voyage, which the ship spawn places.</summary>
     public static SceneObject Ship(Engine engine) => engine.Templates.Get(nameof(Ship), ShipTemplate.Build);
 

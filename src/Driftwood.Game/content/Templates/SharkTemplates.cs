@@ -44,12 +44,23 @@ public static class SharkTemplates
         shark.patrolOffset = -0.8f * scale;
         shark.chaseOffset = 0f;
 
+        AddSwimmer(template, scale, stats.patrolSpeed, shark.patrolOffset);
+        MapMarkers.Add(engine, template, MapMarker.Shark);
+        return template;
+    }
+
+    /// <summary>
+    /// What every shark swims and is hit with: a navigation agent at <paramref name="speed"/> and
+    /// <paramref name="baseOffset"/>, and a kinematic body with a capsule along the fish, which it returns.
+    /// </summary>
+    public static CapsuleCollider AddSwimmer(SceneObject template, float scale, float speed, float baseOffset)
+    {
         var agent = template.AddComponent<NavAgent>();
-        agent.Speed = stats.patrolSpeed;
+        agent.Speed = speed;
         agent.Acceleration = 16f;
         agent.AngularSpeed = 220f;
         agent.StoppingDistance = StoppingDistance * scale;
-        agent.BaseOffset = shark.patrolOffset;
+        agent.BaseOffset = baseOffset;
 
         template.AddComponent<Rigidbody>().IsKinematic = true;
         var capsule = template.AddComponent<CapsuleCollider>();
@@ -57,8 +68,6 @@ public static class SharkTemplates
         capsule.Radius = SharkModel.HalfHeight * scale;
         capsule.Height = 3.8f * scale;
         capsule.Center = new Vec3(0f, 0f, 0.2f * scale);
-
-        MapMarkers.Add(engine, template, MapMarker.Shark);
-        return template;
+        return capsule;
     }
 }

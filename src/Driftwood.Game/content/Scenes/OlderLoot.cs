@@ -1,0 +1,32 @@
+using Driftwood.Platform;
+using Driftwood.Platform.Scene;
+
+namespace Driftwood.Game.Content;
+
+/// <summary>
+/// The older scenes' loot, on the same sites and with the same chances as the current scenes'
+/// (<see cref="LootSites"/>), everything placed under the scene's "PropsKeeper"; and the ship with
+/// its "EndGame" volume, far out where the day scene's ship waits.
+/// </summary>
+public static class OlderLoot
+{
+    /// <summary>The templates the island points are stocked with: element 0 the older crate (<see cref="Target"/>), 1 the older chest (<see cref="Chest"/>).</summary>
+    /// <remarks>A missing template is never placed: until the older loot's templates are in the library, the beaches stay bare.</remarks>
+    public static SceneObject?[] IslandTemplates(Engine engine) => new SceneObject?[] { null, null };
+
+    /// <summary>The templates the water points are stocked with: element 0 the floating box (the older box), 1 the explosive barrel (<see cref="ExplosiveBarrel"/>).</summary>
+    /// <remarks>As <see cref="IslandTemplates"/>: none until the older loot's templates are in the library.</remarks>
+    public static SceneObject?[] WaterTemplates(Engine engine) => new SceneObject?[] { null, null };
+
+    /// <summary>Stocks the scene with the older loot and places the ship.</summary>
+    public static void Build(Engine engine)
+    {
+        var keeper = engine.CreateObject(ObjectNames.PropsKeeper);
+        LootSites.Build(engine, keeper, IslandTemplates(engine), WaterTemplates(engine));
+        var ships = engine.CreateObject("ShipKeeper");
+        engine.Clone(GameTemplates.Ship(engine), WorldLayout.DayShip, Driftwood.Platform.Common.Euler.ToQuat(0f, ShipYaw, 0f), ships.Transform);
+    }
+
+    /// <summary>The ship's heading: broadside on to the way from the start, so its length shows.</summary>
+    public const float ShipYaw = 135f;
+}
