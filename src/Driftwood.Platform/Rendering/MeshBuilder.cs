@@ -10,10 +10,26 @@ namespace Driftwood.Platform.Rendering;
 /// </summary>
 public sealed class MeshBuilder
 {
-    private readonly List<Vec3> _positions = new();
-    private readonly List<Vec3> _normals = new();
-    private readonly List<Rgba8> _colors = new();
-    private readonly List<int> _indices = new();
+    private readonly List<Vec3> _positions;
+    private readonly List<Vec3> _normals;
+    private readonly List<Rgba8> _colors;
+    private readonly List<int> _indices;
+
+    /// <summary>An empty builder.</summary>
+    public MeshBuilder()
+        : this(0)
+    {
+    }
+
+    /// <summary>An empty builder with room for about <paramref name="vertexCapacity"/> flat-faced vertices, for a big merged mesh that would otherwise grow its stores again and again.</summary>
+    public MeshBuilder(int vertexCapacity)
+    {
+        int room = Math.Max(0, vertexCapacity);
+        _positions = new List<Vec3>(room);
+        _normals = new List<Vec3>(room);
+        _colors = new List<Rgba8>(room);
+        _indices = new List<int>(room);
+    }
 
     /// <summary>The colour given to vertices added without one.</summary>
     public Rgba8 Color { get; set; } = new(255, 255, 255);

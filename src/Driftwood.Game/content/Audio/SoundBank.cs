@@ -10,8 +10,9 @@ namespace Driftwood.Game.Content;
 public static class SoundBank
 {
     private const int Rate = 22050;
-    private static Dictionary<string, AudioClip>? _clips;
-    private static AudioClip? _pistolShot;
+    // Made on first use, by whichever thread asks first (the start-up's worker threads, usually).
+    private static readonly Lazy<Dictionary<string, AudioClip>> Clips = new(Build);
+    private static readonly Lazy<AudioClip> PistolReport = new(static () => AudioClip.FromMono("PistolShot", Shot(), Rate));
 
     /// <summary>The names of the sounds the game plays.</summary>
     public static readonly string[] Names =
@@ -23,12 +24,11 @@ public static class SoundBank
     /// <summary>The clip for a sound name (made on first use).</summary>
     public static AudioClip Get(string name)
     {
-        _clips ??= Build();
-        return _clips[name];
+        return Clips.Value[name];
     }
 
     /// <summary>The pistol's own report, played by the audio source on the pistol rather than through the registry.</summary>
-    public static AudioClip PistolShot => _pistolShot ??= AudioClip.FromMono("PistolShot", Shot(), Rate);
+    public static AudioClip PistolShot => PistolReport.Value;
 
     private static Dictionary<string, AudioClip> Build() => new()
     {

@@ -26,15 +26,20 @@ public static class IslandModel
     {
         shape = IslandShape.For(site);
         var root = ModelKit.Root(engine, parent, "Island", site.Centre, Quat.Identity);
-        var mesh = Dressed.GetOrAdd(site, static s => new Lazy<Mesh>(() => Dress(IslandShape.For(s), s.Seed))).Value;
+        var mesh = DressedFor(site);
         ModelKit.Part(engine, root.Transform, "Visuals", mesh, ModelKit.VertexColored("Island"), Vec3.Zero);
         return root;
     }
 
+    /// <summary>The dressed mesh of a site, made the first time any scene of the run asks.</summary>
+    public static Mesh DressedFor(IslandSite site) =>
+        Dressed.GetOrAdd(site, static s => new Lazy<Mesh>(() => Dress(IslandShape.For(s), s.Seed))).Value;
+
     /// <summary>The island's terrain with its props merged in, in the island's own space.</summary>
     public static Mesh Dress(IslandShape shape, int seed)
     {
-        var b = new MeshBuilder();
+        // A dressed island comes to 4,000 to 10,000 vertices, most of them the palms'.
+        var b = new MeshBuilder(vertexCapacity: 10_000);
         b.AddMesh(shape.Terrain, Matrix4x4.Identity);
         var random = new Random(seed ^ 0x5eed);
         float reach = shape.Reach;

@@ -93,19 +93,60 @@ public sealed class IslandShape
 
     private Vec3[] TraceOutline(float level, int count)
     {
-        var points = new Vec3[count];
+        var farthest = new float[count];
         var v = Terrain.Vertices;
         var idx = Terrain.Indices;
+        // A face can only meet the rays whose directions lie within the angle it spans seen from the
+        // centre, so each face is tried against those (and one more on each side, for rounding) only.
+        for (int f = 0; f + 2 < idx.Length; f += 3)
+        {
+            Vec3 a = v[idx[f]], b = v[idx[f + 1]], c = v[idx[f + 2]];
+            int first = 0, last = count - 1;
+            if (AngleSpan(a, b, c, out float from, out float to))
+            {
+                first = (int)MathF.Floor(from / MathF.Tau * count) - 1;
+                last = (int)MathF.Ceiling(to / MathF.Tau * count) + 1;
+                if (last - first >= count) (first, last) = (0, count - 1);
+            }
+            for (int k = first; k <= last; k++)
+            {
+                int i = ((k % count) + count) % count;
+                float angle = MathF.Tau * i / count;
+                farthest[i] = MathF.Max(farthest[i], FarthestAtLeast(a, b, c, MathF.Cos(angle), MathF.Sin(angle), level));
+            }
+        }
+        var points = new Vec3[count];
         for (int i = 0; i < count; i++)
         {
             float angle = MathF.Tau * i / count;
-            float x = MathF.Cos(angle), z = MathF.Sin(angle);
-            float farthest = 0f;
-            for (int f = 0; f + 2 < idx.Length; f += 3)
-                farthest = MathF.Max(farthest, FarthestAtLeast(v[idx[f]], v[idx[f + 1]], v[idx[f + 2]], x, z, level));
-            points[i] = new Vec3(x * farthest, level, z * farthest);
+            points[i] = new Vec3(MathF.Cos(angle) * farthest[i], level, MathF.Sin(angle) * farthest[i]);
         }
         return points;
+    }
+
+    // The directions (angles from +x towards +z, from <= to) a face spans seen from the centre; false
+    // when it spans half a turn or more (it holds the centre or comes close to it): every direction.
+    private static bool AngleSpan(Vec3 a, Vec3 b, Vec3 c, out float from, out float to)
+    {
+        from = to = 0f;
+        const float near = 1e-4f;
+        if (a.X * a.X + a.Z * a.Z < near || b.X * b.X + b.Z * b.Z < near || c.X * c.X + c.Z * c.Z < near) return false;
+        float baseAngle = MathF.Atan2(a.Z, a.X);
+        float db = Turn(MathF.Atan2(b.Z, b.X) - baseAngle);
+        float dc = Turn(MathF.Atan2(c.Z, c.X) - baseAngle);
+        float low = MathF.Min(0f, MathF.Min(db, dc)), high = MathF.Max(0f, MathF.Max(db, dc));
+        if (high - low >= MathF.PI * 0.9f) return false;
+        from = baseAngle + low;
+        to = baseAngle + high;
+        return true;
+    }
+
+    // An angle brought into (-pi, pi].
+    private static float Turn(float angle)
+    {
+        while (angle > MathF.PI) angle -= MathF.Tau;
+        while (angle <= -MathF.PI) angle += MathF.Tau;
+        return angle;
     }
 
     // Along the ray from the centre in the direction (x, z), the farthest distance at which the face

@@ -10,9 +10,12 @@ namespace Driftwood.Game.Content;
 /// <see cref="Spacing"/> metres around the square of <see cref="WorldLayout.MapHalfSize"/>, all in
 /// one mesh (one draw). They only show where the edge is; the edge itself is open water handled by
 /// the game. The root "MapEdgeMarkers" stands at the world's origin and carries no components.
+/// The map's ring is made once per process and shared by every scene.
 /// </summary>
 public static class MapEdgeMarkers
 {
+    private static readonly Lazy<Mesh> MapRingMesh = new(static () => RingMesh(WorldLayout.MapHalfSize));
+
     /// <summary>The distance between neighbouring buoys along the edge.</summary>
     public const float Spacing = 120f;
 
@@ -20,9 +23,12 @@ public static class MapEdgeMarkers
     public static SceneObject Build(Engine engine, Transform? parent)
     {
         var root = ModelKit.Root(engine, parent, "MapEdgeMarkers", Vec3.Zero, Quat.Identity);
-        ModelKit.Part(engine, root.Transform, "Visuals", RingMesh(WorldLayout.MapHalfSize), ModelKit.VertexColored("Buoys"), Vec3.Zero);
+        ModelKit.Part(engine, root.Transform, "Visuals", MapRing, ModelKit.VertexColored("Buoys"), Vec3.Zero);
         return root;
     }
+
+    /// <summary>The buoys around the map, made the first time any scene of the run asks.</summary>
+    public static Mesh MapRing => MapRingMesh.Value;
 
     /// <summary>Where the buoys stand on a square of half side <paramref name="halfSize"/>: its corners and every <see cref="Spacing"/> between.</summary>
     public static List<Vec3> Positions(float halfSize)

@@ -10,8 +10,6 @@ public static class GameContent
     {
         LayerNames.Register(engine);
         GameScenes.Register(engine);
-        // The sharks' sea grid takes a while to work out and the menu does not need it: it is
-        // worked out beside the menu, ready for the first voyage.
-        SeaNavigation.PrepareInBackground();
+        ContentWarmUp.Start();
     }
 }

@@ -42,11 +42,8 @@ public static class SeaNavigation
         return grid;
     }
 
-    /// <summary>
-    /// Starts working out the cells on a worker thread, so that they (and the islands' ground they
-    /// come from) are ready by the time the first game scene asks; asking sooner waits for them.
-    /// </summary>
-    public static void PrepareInBackground() => ThreadPool.UnsafeQueueUserWorkItem(static _ => _ = Blocked.Value, null);
+    /// <summary>Works out the cells now, if no grid has been made yet (the start-up does this on a worker thread).</summary>
+    public static void Prepare() => _ = Blocked.Value;
 
     private static bool[] BakeCells()
     {

@@ -1,0 +1,43 @@
+using Driftwood.Platform.UI;
+
+namespace Driftwood.Game.Content;
+
+/// <summary>
+/// Content that every run needs and that belongs to no engine (the islands' ground and dressed
+/// meshes, the sounds, the interface's pictures, the sharks' sea grid) is made on worker threads
+/// from the moment the content is registered, once per process, instead of one piece after another
+/// on the main thread as the first scene is built. Each piece is made once whoever asks first; a
+/// scene that needs one still being made waits for it. A piece that fails here is made (and its
+/// failure reported) again by the scene that asks for it.
+/// </summary>
+public static class ContentWarmUp
+{
+    private static int _started;
+
+    /// <summary>Starts the work, the first time it is called in the process.</summary>
+    public static void Start()
+    {
+        if (Interlocked.Exchange(ref _started, 1) != 0) return;
+        // The islands first: the main menu builds them before anything else.
+        foreach (var site in WorldLayout.Islands) Queue(site, static s => IslandModel.DressedFor(s));
+        Queue(0, static none => _ = MapEdgeMarkers.MapRing);
+        Queue(0, static none => _ = GameSprites.Plank);
+        Queue(0, static none => _ = Sprites.Arrow);
+        Queue(0, static none => SoundBank.Get(SoundNames.Theme));
+        Queue(0, static none => _ = SoundBank.PistolShot);
+        Queue(0, static none => SeaNavigation.Prepare());
+    }
+
+    private static void Queue<T>(T state, Action<T> work) =>
+        ThreadPool.UnsafeQueueUserWorkItem(static job =>
+        {
+            try
+            {
+                job.work(job.state);
+            }
+            catch (Exception)
+            {
+                // Made again where it is needed, which reports what went wrong.
+            }
+        }, (state, work), preferLocal: false);
+}
