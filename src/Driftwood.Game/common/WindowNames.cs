@@ -19,4 +19,10 @@ public static class WindowNames
     /// its start menu, pause screen and raft rather than by the window switch.
     /// </summary>
     public const string OlderStart = "OlderStart", OlderPause = "OlderPause", OlderDeath = "OlderDeath", OlderWin = "OlderWin";
+
+    /// <summary>
+    /// The older scenes' save-slot menus: the slot list, the name entry, its on-screen keyboard and
+    /// the load window, shown by the menus' controller.
+    /// </summary>
+    public const string SaveSlots = "SaveSlots", SaveName = "SaveName", SaveKeyboard = "SaveKeyboard", LoadSlots = "LoadSlots";
 }

@@ -88,7 +88,20 @@ public static class OlderSceneKit
         pause.Save?.OnClick.AddListener(raft.Controller.SaveAssets);
         pause.Load?.OnClick.AddListener(raft.Controller.LoadAssets);
         pause.ResetRaft?.OnClick.AddListener(raft.Controller.ResetRaft);
+        if (pause.Save is not null) AddSlotMenus(engine, scene);
         return raft;
+    }
+
+    /// <summary>
+    /// The save-slot menus the pause window's save and load open, above every window of the scene;
+    /// resuming closes them, so none is left standing over the sea.
+    /// </summary>
+    public static SlotMenus AddSlotMenus(Engine engine, OlderSceneParts scene)
+    {
+        var menus = SlotMenuWindows.Build(engine, scene.Ui.Transform, GameWindows.FirstSortOrder + 10);
+        scene.Windows.Pause.Resume.OnClick.AddListener(menus.Controller.ExitSaveWindows);
+        scene.Windows.Pause.Resume.OnClick.AddListener(menus.Controller.ExitLoadWindows);
+        return menus;
     }
 
     /// <summary>Puts an older raft at the scene's start.</summary>
