@@ -34,6 +34,26 @@ internal sealed class LightSet
     /// <summary>The brightest directional light's colour times its intensity.</summary>
     public Vector3 SunColor => DirectionalCount > 0 ? DirectionalColors[0] : Vector3.Zero;
 
+    /// <summary>Every point and spot light of the set, as a mask (bit i = light i).</summary>
+    public int AllPoints => (1 << PointCount) - 1;
+
+    /// <summary>
+    /// The point and spot lights whose range reaches into <paramref name="bounds"/> (game space), as a
+    /// mask: the others add nothing to the mesh's pixels, so its program need not try them.
+    /// </summary>
+    public int PointsReaching(in Bounds bounds)
+    {
+        int mask = 0;
+        for (int i = 0; i < PointCount; i++)
+        {
+            var p = PointPositions[i];
+            var centre = new Vec3(p.X, p.Y, -p.Z);
+            var nearest = Vec3.Clamp(centre, bounds.Min, bounds.Max);
+            if (Vec3.DistanceSquared(centre, nearest) < p.W * p.W) mask |= 1 << i;
+        }
+        return mask;
+    }
+
     /// <summary>Collects the lights that <paramref name="eye"/> (game space) should see.</summary>
     public void Fill(IReadOnlyList<Light> lights, Rgba ambient, Vec3 eye)
     {

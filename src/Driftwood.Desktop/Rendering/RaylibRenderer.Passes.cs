@@ -48,10 +48,7 @@ public sealed partial class RaylibRenderer
                 camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
             Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
             Raylib.BeginMode3D(view);
-            _lit.SetView(eye, fogColor, fogDensity);
-            _unlit.SetView(eye, fogColor, fogDensity);
-            _instanced.SetView(eye, fogColor, fogDensity);
-            _sea.SetView(eye, fogColor, fogDensity);
+            for (int s = 0; s < _meshShaders.Length; s++) _meshShaders[s].SetView(eye, fogColor, fogDensity);
 
             var frustum = camera.GetFrustum();
             int transparentCount = DrawOpaque(camera, frustum, position);
@@ -80,7 +77,7 @@ public sealed partial class RaylibRenderer
             var material = item.Material;
             bool instanceable = end - i >= MinInstances && material is not null && material.Shader == ShaderKind.Lit && !material.DoubleSided
                 && !IsTransparent(material) && _instanced.IsValid;
-            int visible = 0;
+            int visible = 0, lights = 0, lastVisible = 0;
             for (int k = i; k < end; k++)
             {
                 int index = _order[k];
@@ -95,6 +92,8 @@ public sealed partial class RaylibRenderer
                 {
                     if (visible == _instanceMatrices.Length) Array.Resize(ref _instanceMatrices, _instanceMatrices.Length * 2);
                     _instanceMatrices[visible++] = it.Model;
+                    lights |= _lights.PointsReaching(it.WorldBounds);
+                    lastVisible = index;
                 }
                 else
                 {
@@ -103,11 +102,15 @@ public sealed partial class RaylibRenderer
             }
             if (instanceable && visible > 0)
             {
-                _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = GameSpace.ToColor(material!.Color);
-                if (visible == 1) DrawItemNow(ref item, _instanceMatrices[0]);
+                if (visible == 1) DrawItemNow(ref _items[lastVisible]);
                 else
                 {
-                    fixed (Matrix4x4* m = _instanceMatrices) Raylib.DrawMeshInstanced(item.Mesh, _instancedMaterial, m, visible);
+                    // Lit at the vertices unless a point or spot light reaches one of them.
+                    bool atVertices = lights == 0 && _instancedAtVertices.IsValid;
+                    var rl = atVertices ? _instancedAtVerticesMaterial : _instancedMaterial;
+                    rl.Maps[(int)MaterialMapIndex.Albedo].Color = GameSpace.ToColor(material!.Color);
+                    if (!atVertices) _instanced.UsePoints(lights);
+                    fixed (Matrix4x4* m = _instanceMatrices) Raylib.DrawMeshInstanced(item.Mesh, rl, m, visible);
                     DrawCalls++;
                     ObjectsDrawn += visible;
                 }
@@ -117,9 +120,7 @@ public sealed partial class RaylibRenderer
         return transparentCount;
     }
 
-    private void DrawItemNow(ref DrawItem item) => DrawItemNow(ref item, item.Model);
-
-    private unsafe void DrawItemNow(ref DrawItem item, Matrix4x4 model)
+    private unsafe void DrawItemNow(ref DrawItem item)
     {
         var material = item.Material;
         Raylib_cs.Material rl;
@@ -128,6 +129,22 @@ public sealed partial class RaylibRenderer
         {
             rl = _unlitMaterial;
             tint = Magenta;
+        }
+        else if (material.Shader is ShaderKind.Lit or ShaderKind.Transparent)
+        {
+            tint = GameSpace.ToColor(material.Color);
+            // Lit at the vertices unless a point or spot light reaches it or both its sides show
+            // (the vertices cannot tell which side a pixel is on).
+            int lights = _lights.PointsReaching(item.WorldBounds);
+            if (lights == 0 && !material.DoubleSided && _litAtVertices.IsValid)
+            {
+                rl = _litAtVerticesMaterial;
+            }
+            else
+            {
+                rl = _litMaterial;
+                _lit.UsePoints(lights);
+            }
         }
         else
         {
@@ -151,7 +168,7 @@ public sealed partial class RaylibRenderer
         rl.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
         bool twoSided = material is { DoubleSided: true };
         if (twoSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(item.Mesh, rl, model);
+        Raylib.DrawMesh(item.Mesh, rl, item.Model);
         if (twoSided) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
         ObjectsDrawn++;

@@ -35,8 +35,9 @@ public sealed partial class RaylibRenderer : IFrameRenderer
     private int[] _transparent = new int[64];
     private float[] _transparentKeys = new float[64];
     private Matrix4x4[] _instanceMatrices = new Matrix4x4[256];
-    private SceneShader _lit = null!, _unlit = null!, _instanced = null!, _sea = null!, _sky = null!;
-    private Raylib_cs.Material _litMaterial, _unlitMaterial, _instancedMaterial, _seaMaterial, _skyMaterial;
+    private SceneShader _lit = null!, _litAtVertices = null!, _unlit = null!, _instanced = null!, _instancedAtVertices = null!, _sea = null!, _sky = null!;
+    private SceneShader[] _meshShaders = Array.Empty<SceneShader>();
+    private Raylib_cs.Material _litMaterial, _litAtVerticesMaterial, _unlitMaterial, _instancedMaterial, _instancedAtVerticesMaterial, _seaMaterial, _skyMaterial;
     private Raylib_cs.Mesh _seaMesh, _skyMesh;
     private Texture2D _particleTexture;
     private SeaSkyLocations _at;
@@ -71,11 +72,16 @@ public sealed partial class RaylibRenderer : IFrameRenderer
         _initialized = true;
         _meshes = new GpuMeshCache { Log = _log };
         _lit = Load("lit", ShaderSources.MeshVertex, ShaderSources.LitFragment);
+        _litAtVertices = Load("vertex-lit", ShaderSources.VertexLitVertex, ShaderSources.VertexLitFragment);
         _unlit = Load("unlit", ShaderSources.MeshVertex, ShaderSources.UnlitFragment);
         _instanced = Load("instanced", ShaderSources.InstancedVertex, ShaderSources.LitFragment, instanced: true);
+        _instancedAtVertices = Load("instanced vertex-lit", ShaderSources.InstancedVertexLitVertex, ShaderSources.VertexLitFragment, instanced: true);
         _sea = Load("sea", ShaderSources.SeaVertex, ShaderSources.SeaFragment);
         _sky = Load("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        _meshShaders = new[] { _lit, _litAtVertices, _unlit, _instanced, _instancedAtVertices, _sea };
         _litMaterial = _lit.NewMaterial();
+        _litAtVerticesMaterial = _litAtVertices.NewMaterial();
+        _instancedAtVerticesMaterial = _instancedAtVertices.NewMaterial();
         _unlitMaterial = _unlit.NewMaterial();
         _instancedMaterial = _instanced.NewMaterial();
         _seaMaterial = _sea.NewMaterial();
@@ -114,10 +120,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer
         var main = world.MainCamera;
         var eye = main is not null ? main.Transform.Position : Vec3.Zero;
         _lights.Fill(world.Lights, settings.AmbientColor, eye);
-        _lit.SetLights(_lights);
-        _unlit.SetLights(_lights);
-        _instanced.SetLights(_lights);
-        _sea.SetLights(_lights);
+        for (int i = 0; i < _meshShaders.Length; i++) _meshShaders[i].SetLights(_lights);
 
         int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
         bool screenDrawn = false;
@@ -191,10 +194,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer
         Raylib.UnloadMesh(_seaMesh);
         Raylib.UnloadMesh(_skyMesh);
         Raylib.UnloadTexture(_particleTexture);
-        _lit.Unload();
-        _unlit.Unload();
-        _instanced.Unload();
-        _sea.Unload();
+        for (int i = 0; i < _meshShaders.Length; i++) _meshShaders[i].Unload();
         _sky.Unload();
     }
 

@@ -13,6 +13,11 @@ internal sealed unsafe class SceneShader
 {
     private readonly int _viewPos, _ambient, _dirCount, _dirDirection, _dirColor, _pointCount, _pointPosition, _pointColor, _pointSpot;
     private readonly int _fogColor, _fogDensity;
+    private readonly Vector4[] _points = new Vector4[LightSet.MaxPoint];
+    private readonly Vector3[] _colours = new Vector3[LightSet.MaxPoint];
+    private readonly Vector4[] _spots = new Vector4[LightSet.MaxPoint];
+    private LightSet? _lights;
+    private int _pointMask;
 
     public SceneShader(string name, string vertex, string fragment, bool instanced = false)
     {
@@ -53,10 +58,12 @@ internal sealed unsafe class SceneShader
     /// <summary>The location of a uniform, or −1.</summary>
     public int Location(string uniform) => IsValid ? Raylib.GetShaderLocation(Shader, uniform) : -1;
 
-    /// <summary>Sets the lights of this frame.</summary>
+    /// <summary>Sets the lights of this frame, every point and spot light included.</summary>
     public void SetLights(LightSet lights)
     {
         if (!IsValid) return;
+        _lights = lights;
+        _pointMask = lights.AllPoints;
         SetInt(_dirCount, lights.DirectionalCount);
         SetInt(_pointCount, lights.PointCount);
         SetVec3(_ambient, lights.Ambient);
@@ -65,6 +72,30 @@ internal sealed unsafe class SceneShader
         fixed (Vector4* p = lights.PointPositions) Raylib.SetShaderValueV(Shader, _pointPosition, p, ShaderUniformDataType.Vec4, LightSet.MaxPoint);
         fixed (Vector3* c = lights.PointColors) Raylib.SetShaderValueV(Shader, _pointColor, c, ShaderUniformDataType.Vec3, LightSet.MaxPoint);
         fixed (Vector4* s = lights.PointSpots) Raylib.SetShaderValueV(Shader, _pointSpot, s, ShaderUniformDataType.Vec4, LightSet.MaxPoint);
+    }
+
+    /// <summary>
+    /// Keeps only the point and spot lights of <paramref name="mask"/> (of the set given to
+    /// <see cref="SetLights"/>) for the draws that follow; nothing is sent when the choice is the one in force.
+    /// </summary>
+    public void UsePoints(int mask)
+    {
+        if (!IsValid || _lights is not { } lights || mask == _pointMask) return;
+        _pointMask = mask;
+        int n = 0;
+        for (int i = 0; i < lights.PointCount; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            _points[n] = lights.PointPositions[i];
+            _colours[n] = lights.PointColors[i];
+            _spots[n] = lights.PointSpots[i];
+            n++;
+        }
+        SetInt(_pointCount, n);
+        if (n == 0) return;
+        fixed (Vector4* p = _points) Raylib.SetShaderValueV(Shader, _pointPosition, p, ShaderUniformDataType.Vec4, n);
+        fixed (Vector3* c = _colours) Raylib.SetShaderValueV(Shader, _pointColor, c, ShaderUniformDataType.Vec3, n);
+        fixed (Vector4* s = _spots) Raylib.SetShaderValueV(Shader, _pointSpot, s, ShaderUniformDataType.Vec4, n);
     }
 
     /// <summary>Sets the eye position and the fog of one camera's pass (density 0 turns it off).</summary>

@@ -40,6 +40,7 @@ public class RendererPixelTests
                 TheScreenFadeCoversEverything(renderer);
                 AnEditedMeshIsUploadedAgain(renderer);
                 ParticlesAreDrawnWhereTheyAre(renderer);
+                ALampLightsWhatItReachesAndTheSunEverything(renderer);
             }
             finally
             {
@@ -166,6 +167,42 @@ public class RendererPixelTests
         AssertNear(frame.At(0.1f, 0.5f), Grey, "beside it");
         sparks.Stop(clear: true);
         AssertNear(Draw(renderer, engine).At(0.5f, 0.5f), Grey, "the cleared effect");
+    }
+
+    // Meshes a lamp does not reach are lit at their vertices; one it reaches, alone or in a shared
+    // draw, per pixel with the lamp. Either way the sun lights all of them alike.
+    private static void ALampLightsWhatItReachesAndTheSunEverything(RaylibRenderer renderer)
+    {
+        var (engine, camera) = World();
+        RenderSettings.Of(engine).AmbientColor = Rgba.Black;
+        var mesh = Meshes.Box(new Vec3(2f));
+        var shared = new Platform.Rendering.Material("Shared", ShaderKind.Lit, Rgba.White);
+        var alone = Cube(engine, new Vec3(-3, 3, 10), Rgba.White);
+        alone.SharedMaterial = new Platform.Rendering.Material("Alone", ShaderKind.Lit, Rgba.White);
+        var row = new MeshRenderer[3];
+        for (int i = 0; i < row.Length; i++)
+        {
+            row[i] = Cube(engine, new Vec3(i * 3 - 3, -1, 10), Rgba.White);
+            row[i].Mesh = mesh;
+            row[i].SharedMaterial = shared;
+        }
+        var sun = engine.CreateObject("Sun").AddComponent<Light>();
+        var frame = Draw(renderer, engine);
+        AssertNear(frame.At(camera.WorldToViewportPoint(alone.Transform.Position)), Rgba.White, "the sun on a mesh of its own");
+        foreach (var r in row) AssertNear(frame.At(camera.WorldToViewportPoint(r.Transform.Position)), Rgba.White, "the sun on a shared draw");
+
+        sun.Enabled = false;
+        var lamp = engine.CreateObject("Lamp");
+        lamp.Transform.Position = new Vec3(3, -1, 7);
+        var light = lamp.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Range = 2.5f;
+        light.Intensity = 20f;
+        frame = Draw(renderer, engine);
+        var lit = frame.At(camera.WorldToViewportPoint(row[2].Transform.Position));
+        Assert.True(lit.R > 150, "the lamp on the mesh it reaches: " + lit.R);
+        AssertNear(frame.At(camera.WorldToViewportPoint(row[0].Transform.Position)), Rgba.Black, "a mesh of the same draw out of the lamp's reach");
+        AssertNear(frame.At(camera.WorldToViewportPoint(alone.Transform.Position)), Rgba.Black, "a mesh of its own out of reach");
     }
 
     private static (Engine, GameCamera) World()

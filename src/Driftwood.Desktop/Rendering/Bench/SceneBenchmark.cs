@@ -46,20 +46,30 @@ public static class SceneBenchmark
         int blocks = Math.Max(1, (int)Math.Round(seconds));
         double block = seconds / blocks;
         long bytes = 0, frames = 0, floorBytes = 0;
+        // Processor time of every thread, the software rasteriser's included: on a busy host it
+        // shows the work a frame takes better than the wall clock does.
+        TimeSpan ourCpu = TimeSpan.Zero, floorCpu = TimeSpan.Zero;
+        using var process = Process.GetCurrentProcess();
         for (int b = 0; b < blocks; b++)
         {
+            var cpu = process.TotalProcessorTime;
             RunOurs(engine, renderer, clock, block, ours, session.Stats, out long blockBytes, out long blockFrames);
             bytes += blockBytes;
             frames += blockFrames;
+            process.Refresh();
+            ourCpu += process.TotalProcessorTime - cpu;
+            cpu = process.TotalProcessorTime;
             long before = GC.GetAllocatedBytesForCurrentThread();
             RunFloor(floor, clock, block, theirs);
             floorBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            process.Refresh();
+            floorCpu += process.TotalProcessorTime - cpu;
         }
         int ourCalls = renderer.DrawCalls, ourObjects = renderer.ObjectsDrawn;
         // Taken now, so that what the figures below allocate is not counted as the frames'.
         string? statsLine = session.Stats?.ToJson();
 
-        if (o.Screenshot is { } shot) Screenshots(engine, renderer, floor, shot, output);
+        if (o.Screenshot is { } shot) Screenshots(engine, renderer, floor, capture, shot, output);
 
         var c = CultureInfo.InvariantCulture;
         string gl = GlNative.RendererName();
@@ -73,6 +83,9 @@ public static class SceneBenchmark
             theirs.Median, 1000.0 / theirs.Median, theirs.Percentile(0.95), theirs.Count, floor.DrawCalls));
         output.WriteLine(string.Format(c, "bench-render: ours / floor: median {0:0.00}, p95 {1:0.00}",
             ours.Median / theirs.Median, ours.Percentile(0.95) / theirs.Percentile(0.95)));
+        output.WriteLine(string.Format(c, "bench-render: processor time per frame, all threads: ours {0:0.00} ms, floor {1:0.00} ms, ours / floor {2:0.00}",
+            ourCpu.TotalMilliseconds / Math.Max(1, ours.Count), floorCpu.TotalMilliseconds / Math.Max(1, theirs.Count),
+            ourCpu.TotalMilliseconds / Math.Max(1, ours.Count) / (floorCpu.TotalMilliseconds / Math.Max(1, theirs.Count))));
         output.WriteLine(string.Format(c, "bench-render: allocated per drawn frame: ours (engine + renderer) {0:0.0} bytes, floor {1:0.0} bytes",
             frames > 0 ? (double)bytes / frames : 0, theirs.Count > 0 ? (double)floorBytes / theirs.Count : 0));
         if (statsLine is not null) output.WriteLine(statsLine);
@@ -123,14 +136,17 @@ public static class SceneBenchmark
         }
     }
 
-    // Ours to the path asked for, the floor's beside it, so the two can be compared by eye.
-    private static void Screenshots(Driftwood.Platform.Engine engine, RaylibRenderer renderer, SceneFloor floor, string path, TextWriter output)
+    // Ours to the path asked for, the floor's of the very same moment beside it, so the two can be
+    // compared pixel by pixel.
+    private static void Screenshots(Driftwood.Platform.Engine engine, RaylibRenderer renderer, SceneFloor floor, SceneCapture capture, string path, TextWriter output)
     {
         Raylib.BeginDrawing();
         engine.Frame(1f / 60f);
         renderer.Render(engine);
         bool ok = renderer.CaptureScreenshot(path);
         Raylib.EndDrawing();
+        capture.Take(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        floor.Use(capture);
         string floorPath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".", Path.GetFileNameWithoutExtension(path) + ".floor.png");
         Raylib.BeginDrawing();
         floor.Draw(0f);
