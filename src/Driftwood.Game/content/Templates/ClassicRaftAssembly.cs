@@ -4,6 +4,7 @@ using Driftwood.Platform.Headset;
 using Driftwood.Platform.Physics;
 using Driftwood.Platform.Rendering;
 using Driftwood.Platform.Scene;
+using Driftwood.Platform.UI;
 
 namespace Driftwood.Game.Content;
 
@@ -65,6 +66,14 @@ public static class ClassicRaftAssembly
         hud.Salvage.Owner.SetActive(false);
         hud.Salvage.Transform.Parent?.Find(SalvageIconName)?.Owner.SetActive(false);
         foreach (var pile in new[] { model.SalvageSmall, model.SalvageMedium, model.SalvageLarge }) pile.SetActive(false);
+        // The hearts move up into the salvage row, and the backing shrinks round the two rows left.
+        if (hud.Hearts.Length > 0 && hud.Hearts[0].Transform.Parent?.Owner.GetComponent<UiRect>() is { } hearts
+            && hud.Salvage.Owner.GetComponent<UiRect>() is { } salvageRow && hud.Gold.Transform.Parent?.Owner.GetComponent<UiRect>() is { } backing)
+        {
+            float rise = hearts.AnchoredPosition.Y - salvageRow.AnchoredPosition.Y;
+            hearts.AnchoredPosition = new System.Numerics.Vector2(hearts.AnchoredPosition.X, salvageRow.AnchoredPosition.Y);
+            backing.SizeDelta = new System.Numerics.Vector2(backing.SizeDelta.X, backing.SizeDelta.Y - rise);
+        }
         // The sail indicator is the current raft's, written by its status display; the older rafts have none.
         hud.Sail.Transform.Parent?.Owner.SetActive(false);
 
