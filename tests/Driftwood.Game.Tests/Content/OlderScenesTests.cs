@@ -252,4 +252,26 @@ public class OlderScenesTests
         Assert.True(world.Engine.FindByPath("OlderUI/" + WindowNames.OlderWin)!.ActiveSelf);
         Click(world, "OlderUI/OlderWin/Panel/PlayAgainButton");
     }
+
+    [Fact]
+    public void TheOlderWindowsAreWorkedByTheMenuKeysAlone()
+    {
+        var world = FromMenuTo(SceneIndex.Peaceful);
+        var ui = world.Engine.Ui;
+        // Main menu, then Start, in reading order.
+        ui.Navigate(UiNavigation.Next);
+        ui.Navigate(UiNavigation.Next);
+        ui.Navigate(UiNavigation.Press);
+        world.Step(2);
+        Assert.True(world.Engine.FindObjectOfType<StartGameMenu>()!.gameStarted);
+
+        world.Controller.Tap(ControllerButton.Back);
+        world.Step(2);
+        var pause = world.Engine.FindByPath("OlderUI/" + WindowNames.OlderPause)!;
+        Assert.True(pause.ActiveSelf);
+        ui.Navigate(UiNavigation.Press);
+        world.Step(2);
+        Assert.False(pause.ActiveSelf);
+        Assert.Equal(1f, Time(world));
+    }
 }
