@@ -47,11 +47,19 @@ public class SlotMenusContentTests
         Assert.Equal("DRIFT 2|" + gameType + "|10|4|0", SlotMenuFixture.Slot(menu.saveData, 1));
         Assert.Equal("||||", SlotMenuFixture.Slot(menu.loadData, 1));
 
-        // Load shows its window; resuming closes every menu.
+        // Load shows its window; resuming closes every menu, by the window's button or the back button.
         Click(world, "OlderUI/OlderPause/Panel/LoadButton");
         Assert.True(Shown(world, WindowNames.LoadSlots));
         Click(world, "OlderUI/OlderPause/Panel/ResumeButton");
         Assert.False(Shown(world, WindowNames.SaveSlots) || Shown(world, WindowNames.LoadSlots));
+        world.Controller.Tap(ControllerButton.Back);
+        world.Step(2);
+        Click(world, "OlderUI/OlderPause/Panel/SaveButton");
+        Click(world, Menus + "SaveSlots/Panel/Slot1Button");
+        world.Controller.Tap(ControllerButton.Back);
+        world.Step(2);
+        Assert.False(Shown(world, WindowNames.SaveName) || Shown(world, WindowNames.SaveKeyboard));
+        Assert.Equal(1f, world.Engine.Time.TimeScale);
     }
 
     [Theory]

@@ -94,13 +94,14 @@ public static class OlderSceneKit
 
     /// <summary>
     /// The save-slot menus the pause window's save and load open, above every window of the scene;
-    /// resuming closes them, so none is left standing over the sea.
+    /// resuming, by the window's button or the back button, closes them.
     /// </summary>
     public static SlotMenus AddSlotMenus(Engine engine, OlderSceneParts scene)
     {
         var menus = SlotMenuWindows.Build(engine, scene.Ui.Transform, GameWindows.FirstSortOrder + 10);
-        scene.Windows.Pause.Resume.OnClick.AddListener(menus.Controller.ExitSaveWindows);
-        scene.Windows.Pause.Resume.OnClick.AddListener(menus.Controller.ExitLoadWindows);
+        var closing = menus.Controller.Owner.AddComponent<ClosedWithWindow>();
+        closing.window = scene.Windows.Pause.Window;
+        closing.windows = new[] { menus.SlotList.Owner, menus.NameEntry.Owner, menus.KeyboardWindow.Owner, menus.LoadWindow.Owner };
         return menus;
     }
 
