@@ -14,14 +14,15 @@ namespace Driftwood.Game.Bench;
 /// lanterns around the raft's course). The older raft sails a wide circle at 10 m/s (its transform
 /// moved between frames) with hearts enough for the whole run. Frames run headless at 72 per second
 /// of game time; after a warm-up, prints the logic time per frame (median and 99th percentile) and
-/// the bytes allocated per frame, once with the race's clock running (its text changes every
-/// frame) and once with it stopped, so the time text's own share shows.
+/// the bytes allocated per frame with the race's clock running (its text changes every frame) and
+/// stopped (blocks of each in turn), so the time text's own share shows.
 /// </summary>
 public static class TimedBench
 {
     private const int Lanterns = 8;
-    private const int WarmUpFrames = 1500;
-    private const int MeasuredFrames = 3000;
+    private const int WarmUpFrames = 4500;
+    private const int Blocks = 12;
+    private const int BlockFrames = 500;
     private const float Fps = 72f;
     private const float CircleRadius = 90f;
     private const float RaftSpeed = 10f;
@@ -58,47 +59,67 @@ public static class TimedBench
         else race.StartGame();
         if (engine.Time.TimeScale == 0f) Console.WriteLine("timed: the game is still frozen after the start");
 
-        float angle = 0f;
-        // One quiet pass first, so neither figure pays for compiling the code it runs.
-        Measure(engine, raft, centre, ref angle);
-        var running = Measure(engine, raft, centre, ref angle);
+        // A quiet warm-up first, so neither figure pays for compiling the code it runs or for the
+        // scene settling; then blocks with the clock running and stopped in turn, so both see the same sea.
+        var course = new Course(engine, raft, centre);
+        course.Sail(WarmUpFrames, null);
+        var running = new List<long>();
+        var standing = new List<long>();
+        long runningBytes = 0, standingBytes = 0;
+        for (int block = 0; block < Blocks; block++)
+        {
+            bool clockRuns = block % 2 == 0;
+            if (clockRuns) race.ResumeGame();
+            else race.PauseGame();
+            long bytes = course.Sail(BlockFrames, clockRuns ? running : standing);
+            if (clockRuns) runningBytes += bytes;
+            else standingBytes += bytes;
+        }
         string reading = race.currentTime?.Text ?? "";
-        race.PauseGame();
-        var standing = Measure(engine, raft, centre, ref angle);
 
         var sea = manager.water.GetColor(MaterialProperty.BaseColor);
         var flickers = new List<Flicker>();
         engine.FindObjectsOfType(flickers);
-        Console.WriteLine($"timed: race from the start window, limit {race.maxTime / 60f:0.#} min, stopped at {reading}; " +
-            $"{authored} lanterns authored, {flickers.Count(f => f.IsFlickering)} flickering; sea base colour {Bytes(sea)} written every frame");
-        Print("clock running", running);
-        Print("clock stopped", standing);
+        var sharks = new List<Enemy>();
+        engine.FindObjectsOfType(sharks);
+        Console.WriteLine($"timed: race from the start window, limit {race.maxTime / 60f:0.#} min, stopped at {reading}; {sharks.Count} sharks, " +
+            $"{Hearts - raft.playerHealth} bites; {authored} lanterns authored, {flickers.Count(f => f.IsFlickering)} flickering; " +
+            $"sea base colour {Bytes(sea)} written every frame");
+        Print("clock running", running, runningBytes);
+        Print("clock stopped", standing, standingBytes);
         engine.Dispose();
     }
 
-    private readonly record struct Figures(double MedianMs, double P99Ms, double BytesPerFrame);
-
-    private static Figures Measure(Engine engine, Movement_Controller raft, Vec3 centre, ref float angle)
+    // The raft's course: a circle round the centre, one step of it per frame.
+    private sealed class Course(Engine engine, Movement_Controller raft, Vec3 centre)
     {
-        long bytes = 0;
-        var ticks = new long[MeasuredFrames];
-        for (int i = -WarmUpFrames; i < MeasuredFrames; i++)
+        private float angle;
+
+        // Runs the frames, adding each one's logic time to the list given; answers the bytes they allocated.
+        public long Sail(int frames, List<long>? ticks)
         {
-            angle += RaftSpeed / CircleRadius / Fps;
-            raft.Transform.Position = centre + new Vec3(MathF.Sin(angle), 0f, -MathF.Cos(angle)) * CircleRadius;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            engine.Frame(1f / Fps);
-            if (i < 0) continue;
-            ticks[i] = Stopwatch.GetTimestamp() - start;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            long bytes = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                angle += RaftSpeed / CircleRadius / Fps;
+                raft.Transform.Position = centre + new Vec3(MathF.Sin(angle), 0f, -MathF.Cos(angle)) * CircleRadius;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                long start = Stopwatch.GetTimestamp();
+                engine.Frame(1f / Fps);
+                long took = Stopwatch.GetTimestamp() - start;
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                ticks?.Add(took);
+            }
+            return bytes;
         }
-        Array.Sort(ticks);
-        return new Figures(Ms(ticks[MeasuredFrames / 2]), Ms(ticks[MeasuredFrames * 99 / 100]), (double)bytes / MeasuredFrames);
     }
 
-    private static void Print(string what, Figures f) =>
-        Console.WriteLine($"timed: {what}: logic median {f.MedianMs:F3} ms, p99 {f.P99Ms:F3} ms per frame at {Fps:F0} fps, {f.BytesPerFrame:F1} bytes allocated per frame");
+    private static void Print(string what, List<long> ticks, long bytes)
+    {
+        ticks.Sort();
+        Console.WriteLine($"timed: {what}: logic median {Ms(ticks[ticks.Count / 2]):F3} ms, p99 {Ms(ticks[ticks.Count * 99 / 100]):F3} ms " +
+            $"per frame at {Fps:F0} fps over {ticks.Count} frames, {(double)bytes / ticks.Count:F1} bytes allocated per frame");
+    }
 
     // The scene's own flickering lights count; warm lanterns on posts around the raft's circle make up the rest.
     private static int AddLanterns(Engine engine, Vec3 centre)
