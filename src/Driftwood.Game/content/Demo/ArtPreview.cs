@@ -19,13 +19,13 @@ public static class ArtPreview
     /// <summary>The debug scene of the whole sea, by day.</summary>
     public const int WorldBuildIndex = 98;
 
-    /// <summary>Registers both previews under their debug build indices.</summary>
+    /// <summary>Registers the previews under their debug build indices.</summary>
     public static void Register(Engine engine)
     {
         engine.Scenes.Register(BuildIndex, "ArtPreview", e => Build(e));
         engine.Scenes.Register(WorldBuildIndex, "ArtWorld", e => BuildWorld(e, night: false));
         ShopPreview.Register(engine);
-        engine.Scenes.Register(LootPreview.BuildIndex, "LootPreview", e => LootPreview.Build(e));
+        LootPreview.Register(engine);
     }
 
     /// <summary>One of each model near the origin, day or night, seen by a camera tagged "MainCamera".</summary>

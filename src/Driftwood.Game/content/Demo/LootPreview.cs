@@ -6,19 +6,28 @@ using Driftwood.Platform.Scene;
 namespace Driftwood.Game.Content.Demo;
 
 /// <summary>
-/// The loot's debug scene (<c>--scene 95</c>): a crate and a treasure chest on a sand bar, a floating
-/// box and a barrel on the water in front of it, all live, broken open one after another by a
-/// <see cref="LootShowcase"/>. No game scene leads to it.
+/// The loot's debug scenes: a crate and a treasure chest on a sand bar, a floating box and a barrel
+/// on the water in front of it, all live, broken open one after another by a
+/// <see cref="LootShowcase"/> (<c>--scene 95</c>); the same with the older generation's target,
+/// chest, keg and boxes, the tutorial's box in its highlight (<c>--scene 94</c>). No game scene
+/// leads to them.
 /// </summary>
 public static class LootPreview
 {
-    /// <summary>The debug scene's build index.</summary>
-    public const int BuildIndex = 95;
+    /// <summary>The debug scenes' build indices: the current loot, the older loot.</summary>
+    public const int BuildIndex = 95, OlderBuildIndex = 94;
 
-    /// <summary>Builds the scene.</summary>
-    public static SceneObject Build(Engine engine)
+    /// <summary>Registers both previews.</summary>
+    public static void Register(Engine engine)
     {
-        var root = engine.CreateObject("LootPreview");
+        engine.Scenes.Register(BuildIndex, "LootPreview", e => Build(e));
+        engine.Scenes.Register(OlderBuildIndex, "OlderLootPreview", e => Build(e, older: true));
+    }
+
+    /// <summary>Builds the scene of the current loot, or with <paramref name="older"/> the older loot's.</summary>
+    public static SceneObject Build(Engine engine, bool older = false)
+    {
+        var root = engine.CreateObject(older ? "OlderLootPreview" : "LootPreview");
         SkyAndLights.Build(engine, root.Transform, night: false);
         SeaModel.Build(engine, root.Transform, night: false);
         engine.CreateObject(ObjectNames.PropsKeeper);
@@ -29,10 +38,22 @@ public static class LootPreview
         sand.Owner.AddComponent<BoxCollider>().Size = new Vec3(14f, 1.4f, 5f);
 
         var showcase = root.AddComponent<LootShowcase>();
-        showcase.crate = engine.Clone(GameTemplates.Crate(engine), new Vec3(-3f, 0.2f, 9f), ModelKit.Rot(0f, 20f, 0f)).GetComponent<Crate>();
-        showcase.chest = engine.Clone(GameTemplates.TreasureChest(engine), new Vec3(2.2f, 0.2f, 9.5f), ModelKit.Rot(0f, 180f, 0f)).GetComponent<TreasureChest>();
-        engine.Clone(GameTemplates.FloatingBox(engine), new Vec3(-2.2f, 0f, 4f), ModelKit.Rot(0f, 30f, 0f));
-        showcase.barrel = engine.Clone(GameTemplates.FloatingBarrel(engine), new Vec3(2.5f, 0f, 4.5f), Quat.Identity).GetComponent<Barrel>();
+        var crate = older ? GameTemplates.OlderTarget(engine) : GameTemplates.Crate(engine);
+        var chest = older ? GameTemplates.OlderChest(engine) : GameTemplates.TreasureChest(engine);
+        var box = older ? GameTemplates.OlderBox(engine) : GameTemplates.FloatingBox(engine);
+        var barrel = older ? GameTemplates.ExplosiveBarrel(engine) : GameTemplates.FloatingBarrel(engine);
+        showcase.crate = engine.Clone(crate, new Vec3(-3f, 0.2f, 9f), ModelKit.Rot(0f, 20f, 0f)).GetComponent<IslandLoot>();
+        showcase.chest = engine.Clone(chest, new Vec3(2.2f, 0.2f, 9.5f), ModelKit.Rot(0f, 180f, 0f)).GetComponent<IslandLoot>();
+        engine.Clone(box, new Vec3(-2.2f, 0f, 4f), ModelKit.Rot(0f, 30f, 0f));
+        showcase.barrel = engine.Clone(barrel, new Vec3(2.5f, 0f, 4.5f), Quat.Identity).GetComponent<FloatingExplosive>();
+        if (older)
+        {
+            // The tutorial's box floats in its highlight, off to the left.
+            var tutorialBox = new Vec3(-5.5f, 0f, 6.5f);
+            engine.Clone(GameTemplates.TutorialBox(engine), tutorialBox, ModelKit.Rot(0f, -20f, 0f));
+            var highlight = engine.Clone(GameTemplates.ObjectiveHighlight(engine), tutorialBox, Quat.Identity);
+            highlight.GetComponent<ParticleSystem>()!.ShapeScale = new Vec3(2.4f, 1f, 2.4f);
+        }
 
         var camera = engine.CreateObject("PreviewCamera", root.Transform);
         camera.Tag = Tags.MainCamera;

@@ -128,12 +128,15 @@ public static class LootModels
         b.AddQuadFacing(new Vec3(-h, 0f, -h), new Vec3(h, 0f, -h), new Vec3(h, 0f, h), new Vec3(-h, 0f, h), Vec3.UnitY, new Rgba8(255, 255, 255));
     });
 
-    // A sandy rock under the foot, reaching a good metre down: where the island's solid ground stands
-    // proud of its drawn sand the container rests on the rock, elsewhere the rock is buried.
-    private static void Footing(MeshBuilder b, float width) =>
-        ModelKit.Rock(b, new Vec3(0f, -0.75f, 0f), new Vec3(width * 1.5f, 1.6f, width * 1.5f), 23, Palette.Rock, Palette.Sand);
+    /// <summary>
+    /// A sandy rock under the foot, reaching a good metre down: where the island's solid ground stands
+    /// proud of its drawn sand the container rests on the rock, elsewhere the rock is buried.
+    /// </summary>
+    public static void Footing(MeshBuilder b, float width, int seed = 23) =>
+        ModelKit.Rock(b, new Vec3(0f, -0.75f, 0f), new Vec3(width * 1.5f, 1.6f, width * 1.5f), seed, Palette.Rock, Palette.Sand);
 
-    private static Mesh Make(string name, Action<MeshBuilder> draw)
+    /// <summary>A mesh named <paramref name="name"/> drawn by <paramref name="draw"/>.</summary>
+    public static Mesh Make(string name, Action<MeshBuilder> draw)
     {
         var b = new MeshBuilder();
         draw(b);

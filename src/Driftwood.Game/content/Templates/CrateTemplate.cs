@@ -31,12 +31,6 @@ public static class CrateTemplate
         return template;
     }
 
-    private static SceneObject Broken(Engine engine)
-    {
-        var broken = engine.CreateTemplate("Crate_Broken");
-        ModelKit.AddRenderer(broken, LootModels.BrokenCrate, ModelKit.VertexColored("CrateBroken"));
-        broken.AddComponent<Disappear>().destroyRate = DebrisSeconds;
-        LootEffects.Splinters(LootEffects.Upward(engine, broken.Transform, "Splinters", new Vec3(0f, 0.5f, 0f)));
-        return broken;
-    }
+    private static SceneObject Broken(Engine engine) =>
+        LootEffects.Debris(engine, "Crate_Broken", LootModels.BrokenCrate, DebrisSeconds, new Vec3(0f, 0.5f, 0f));
 }

@@ -58,4 +58,24 @@ public static class GameTemplates
 
     /// <summary>The explosive barrel (<see cref="BarrelTemplate"/>).</summary>
     public static SceneObject FloatingBarrel(Engine engine) => engine.Templates.Get(nameof(FloatingBarrel), BarrelTemplate.Build);
+    /// <summary>The older scenes' practice target, the older crate (<see cref="TargetTemplate"/>); it breaks into <c>Target_Broken</c>.</summary>
+    public static SceneObject OlderTarget(Engine engine) => engine.Templates.Get(nameof(OlderTarget), TargetTemplate.Build);
+
+    /// <summary>The older scenes' chest (<see cref="OlderChestTemplate"/>).</summary>
+    public static SceneObject OlderChest(Engine engine) => engine.Templates.Get(nameof(OlderChest), OlderChestTemplate.Build);
+
+    /// <summary>The older scenes' explosive barrel (<see cref="ExplosiveBarrelTemplate"/>).</summary>
+    public static SceneObject ExplosiveBarrel(Engine engine) => engine.Templates.Get(nameof(ExplosiveBarrel), ExplosiveBarrelTemplate.Build);
+
+    /// <summary>The older scenes' floating supply box (<see cref="OlderBoxTemplates.Supply"/>).</summary>
+    public static SceneObject OlderBox(Engine engine) => engine.Templates.Get(nameof(OlderBox), OlderBoxTemplates.Supply);
+
+    /// <summary>The tutorial's floating box (<see cref="OlderBoxTemplates.Tutorial"/>).</summary>
+    public static SceneObject TutorialBox(Engine engine) => engine.Templates.Get(nameof(TutorialBox), OlderBoxTemplates.Tutorial);
+
+    /// <summary>The tutorial's highlight effect (<see cref="ObjectiveHighlightTemplate"/>).</summary>
+    public static SceneObject ObjectiveHighlight(Engine engine) => engine.Templates.Get(nameof(ObjectiveHighlight), ObjectiveHighlightTemplate.Build);
+
+    /// <summary>The main menu's opening chest, "MainMenuChest" (<see cref="MainMenuChestTemplate"/>).</summary>
+    public static SceneObject MainMenuChest(Engine engine) => engine.Templates.Get(nameof(MainMenuChest), MainMenuChestTemplate.Build);
 }

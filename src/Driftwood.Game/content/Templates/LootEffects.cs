@@ -20,6 +20,19 @@ public static class LootEffects
         return obj.AddComponent<ParticleSystem>();
     }
 
+    /// <summary>
+    /// A debris template <paramref name="name"/>: <paramref name="mesh"/> with a burst of splinters
+    /// from <paramref name="splintersAt"/>, removed after <paramref name="seconds"/> of the game clock.
+    /// </summary>
+    public static SceneObject Debris(Engine engine, string name, Mesh mesh, float seconds, Vec3 splintersAt)
+    {
+        var debris = engine.CreateTemplate(name);
+        ModelKit.AddRenderer(debris, mesh, ModelKit.VertexColored(name));
+        debris.AddComponent<Disappear>().destroyRate = seconds;
+        Splinters(Upward(engine, debris.Transform, "Splinters", splintersAt));
+        return debris;
+    }
+
     /// <summary>Gold of the coins.</summary>
     public static readonly Rgba CoinColor = new(1f, 0.82f, 0.2f, 1f);
 

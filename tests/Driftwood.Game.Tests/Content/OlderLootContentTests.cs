@@ -1,0 +1,72 @@
+using Driftwood.Game.Content;
+using Driftwood.Game.Tests.Support;
+using Driftwood.Platform.Physics;
+using Driftwood.Platform.Rendering;
+using Driftwood.Platform.Scene;
+
+namespace Driftwood.Game.Tests.Content;
+
+public class OlderLootContentTests
+{
+    [Fact]
+    public void TheOlderTemplatesBreakOpenAsTheyShouldAndTheBoxesAreRunOver()
+    {
+        var world = new GameWorld();
+        SceneObject target = null!, chest = null!, barrel = null!, box = null!, tutorialBox = null!;
+        world.LoadScene(SceneIndex.Peaceful, e =>
+        {
+            e.CreateObject(ObjectNames.PropsKeeper);
+            target = e.Clone(GameTemplates.OlderTarget(e), new Vec3(0f, 0f, 0f), Quat.Identity);
+            chest = e.Clone(GameTemplates.OlderChest(e), new Vec3(10f, 0f, 0f), Quat.Identity);
+            barrel = e.Clone(GameTemplates.ExplosiveBarrel(e), new Vec3(-30f, 0f, 0f), Quat.Identity);
+            box = e.Clone(GameTemplates.OlderBox(e), new Vec3(0f, 0f, 40f), Quat.Identity);
+            tutorialBox = e.Clone(GameTemplates.TutorialBox(e), new Vec3(10f, 0f, 40f), Quat.Identity);
+        });
+        world.Step();
+        Assert.All(new[] { box, tutorialBox }, b =>
+        {
+            Assert.True(b.GetComponent<BoxCollider>()!.IsTrigger);
+            Assert.NotNull(b.GetComponent<BouyancyPhysics>());
+        });
+        Assert.NotNull(box.GetComponent<BoxCollectible>());
+        Assert.NotNull(tutorialBox.GetComponent<TutorialBoxCollectible>());
+        Assert.False(barrel.GetComponent<Collider>()!.IsTrigger);
+
+        // The older pistol's one shot breaks each.
+        float damage = new Gun().damage;
+        target.GetComponent<Target>()!.TakeDamage(damage);
+        chest.GetComponent<Chest>()!.TakeDamage(damage);
+        barrel.GetComponent<ExplosiveBarrel>()!.TakeDamage(damage);
+        world.StepSeconds(1f);
+        Assert.False(target.GetComponent<MeshRenderer>()!.Enabled);
+        var lid = chest.Transform.Find(ChestAnimations.Hinge)!;
+        Assert.True(lid.Forward.Y > 0.85f && lid.Forward.Z < -0.3f, lid.Forward.ToString());
+        Assert.True(chest.GetComponent<Chest>()!.coinFountain!.IsPlaying);
+        Assert.True(barrel.GetComponent<ExplosiveBarrel>()!.explosion!.ParticleCount > 0);
+        var left = world.Engine.Find(ObjectNames.PropsKeeper)!.Transform.Children.Select(c => c.Owner.Name).OrderBy(n => n);
+        Assert.Equal(new[] { "ExplosiveBarrel_Debris", "Target_Broken" }, left);
+    }
+
+    [Fact]
+    public void TheMenuChestOpensWithItsCoinsAndClosesAgain()
+    {
+        var world = new GameWorld();
+        SceneObject chest = null!;
+        world.LoadScene(SceneIndex.MainMenu, e => chest = e.Clone(GameTemplates.MainMenuChest(e), Vec3.Zero, Quat.Identity));
+        world.Step();
+        Assert.Equal(ObjectNames.MainMenuChest, chest.Name);
+        var opener = chest.GetComponent<ChestAnimation>()!;
+        var lid = chest.Transform.Find(ChestAnimations.Hinge)!;
+        var coins = opener.coins!;
+        Assert.False(coins.IsPlaying);
+
+        opener.OpenChest();
+        world.StepSeconds(3f);
+        Assert.True(lid.Forward.Y > 0.85f, lid.Forward.ToString());
+        Assert.True(coins.IsEmitting);
+        opener.CloseChest();
+        world.StepSeconds(3f);
+        Assert.True(lid.Forward.Z > 0.95f, lid.Forward.ToString());
+        Assert.False(coins.IsPlaying);
+    }
+}
