@@ -47,6 +47,24 @@ public class OlderLootContentTests
         Assert.Equal(new[] { "ExplosiveBarrel_Debris", "Target_Broken" }, left);
     }
 
+    [Theory]
+    [InlineData(SceneIndex.Timed)]
+    [InlineData(SceneIndex.Peaceful)]
+    public void TheTimedAndPeacefulSeasAreStockedWithTheOlderLootOnly(int index)
+    {
+        var world = GameWorld.StartedIn(index, frames: 3);
+        var props = world.Engine.FindObjectOfType<PropSpawn>()!;
+        var pickUps = world.Engine.FindObjectOfType<PickUpSpawn>()!;
+        Assert.Equal(props.spawnPoints.Length, props.propPool.Count);
+        Assert.All(props.propPool, o => Assert.True(o.GetComponent<Target>() is not null || o.GetComponent<Chest>() is not null, o.Name));
+        Assert.All(pickUps.pickUpPool, o => Assert.True(o.GetComponent<BoxCollectible>() is not null || o.GetComponent<ExplosiveBarrel>() is not null, o.Name));
+        Assert.Contains(props.propPool, o => o.GetComponent<Chest>() is not null);
+        Assert.Contains(pickUps.pickUpPool, o => o.GetComponent<ExplosiveBarrel>() is not null);
+        // The loot pays the older raft.
+        var target = props.propPool.Select(o => o.GetComponent<Target>()).First(t => t is not null)!;
+        Assert.Same(world.Engine.Find(ObjectNames.RaftPrefab)!.GetComponent<Movement_Controller>(), target.player);
+    }
+
     [Fact]
     public void TheMenuChestOpensWithItsCoinsAndClosesAgain()
     {

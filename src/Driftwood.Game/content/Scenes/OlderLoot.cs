@@ -11,12 +11,10 @@ namespace Driftwood.Game.Content;
 public static class OlderLoot
 {
     /// <summary>The templates the island points are stocked with: element 0 the older crate (<see cref="Target"/>), 1 the older chest (<see cref="Chest"/>).</summary>
-    /// <remarks>A missing template is never placed: until the older loot's templates are in the library, the beaches stay bare.</remarks>
-    public static SceneObject?[] IslandTemplates(Engine engine) => new SceneObject?[] { null, null };
+    public static SceneObject?[] IslandTemplates(Engine engine) => new SceneObject?[] { GameTemplates.OlderTarget(engine), GameTemplates.OlderChest(engine) };
 
-    /// <summary>The templates the water points are stocked with: element 0 the floating box (the older box), 1 the explosive barrel (<see cref="ExplosiveBarrel"/>).</summary>
-    /// <remarks>As <see cref="IslandTemplates"/>: none until the older loot's templates are in the library.</remarks>
-    public static SceneObject?[] WaterTemplates(Engine engine) => new SceneObject?[] { null, null };
+    /// <summary>The templates the water points are stocked with: element 0 the floating box (<see cref="BoxCollectible"/>), 1 the explosive barrel (<see cref="ExplosiveBarrel"/>).</summary>
+    public static SceneObject?[] WaterTemplates(Engine engine) => new SceneObject?[] { GameTemplates.OlderBox(engine), GameTemplates.ExplosiveBarrel(engine) };
 
     /// <summary>Stocks the scene with the older loot and places the ship.</summary>
     public static void Build(Engine engine)
