@@ -201,19 +201,17 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Vertex stage of the sea: a flat grid; the world position and the way to the eye (both exact when interpolated) out for per-pixel waves.</summary>
+    /// <summary>Vertex stage of the sea: a flat grid; the way to the eye (exact when interpolated, and the pixel's place with the eye's) out for per-pixel waves.</summary>
     public const string SeaVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform vec3 viewPos;
-        out vec3 fragPos;
         out vec3 toEye;
         void main()
         {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            toEye = viewPos - fragPos;
+            toEye = viewPos - vec3(matModel * vec4(vertexPosition, 1.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -224,7 +222,8 @@ internal static class ShaderSources
     /// angles; a sun glint. The glint's 80th power is made of multiplications and the fades share one
     /// division.
     /// </summary>
-    public const string SeaFragment = "#version 330\nin vec3 fragPos;\nin vec3 toEye;\nout vec4 finalColor;\n" + """
+    public const string SeaFragment = "#version 330\nin vec3 toEye;\nout vec4 finalColor;\n" + """
+        uniform vec3 viewPos;
         uniform vec3 ambient;
         uniform vec3 dirDirection[2];
         uniform vec3 dirColor[2];
@@ -243,7 +242,7 @@ internal static class ShaderSources
             float k = 6.2831853 / len;
             float amp = waves.x * k;
             float t = waves.w * waves.z * k;
-            vec2 p = fragPos.xz;
+            vec2 p = viewPos.xz - toEye.xz;
             // Waves shorter than a few pixels fade out instead of shimmering (wave lengths per pixel here).
             float perPixel = len / max(length(fwidth(p)), 1e-6);
             float a1 = smoothstep(3.0, 12.0, perPixel);

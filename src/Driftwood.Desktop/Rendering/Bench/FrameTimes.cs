@@ -1,13 +1,22 @@
 namespace Driftwood.Desktop.Rendering;
 
-/// <summary>Frame times of one side of a benchmark, in milliseconds, and their median and percentiles.</summary>
+/// <summary>Frame times of one side of a benchmark, in milliseconds, their median and percentiles, and the draws summed over the frames.</summary>
 internal sealed class FrameTimes
 {
     private readonly List<double> _ms = new(8192);
 
     public int Count => _ms.Count;
 
-    public void Add(double ms) => _ms.Add(ms);
+    public double DrawCalls { get; private set; }
+
+    public double Objects { get; private set; }
+
+    public void Add(double ms, int drawCalls, int objects)
+    {
+        _ms.Add(ms);
+        DrawCalls += drawCalls;
+        Objects += objects;
+    }
 
     public double Median => Percentile(0.5);
 

@@ -65,7 +65,6 @@ public static class SceneBenchmark
             process.Refresh();
             floorCpu += process.TotalProcessorTime - cpu;
         }
-        int ourCalls = renderer.DrawCalls, ourObjects = renderer.ObjectsDrawn;
         // Taken now, so that what the figures below allocate is not counted as the frames'.
         string? statsLine = session.Stats?.ToJson();
 
@@ -77,10 +76,10 @@ public static class SceneBenchmark
         output.WriteLine(string.Format(c, "bench-render: scene {0} \"{1}\", {2}x{3}, GL renderer \"{4}\"{5}; {6:0.#} s each in {7} alternating blocks after {8:0} s settling",
             engine.Scenes.ActiveBuildIndex, engine.Scenes.ActiveScene.Name, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), gl,
             software ? " (software rasteriser: pixels cost processor time)" : "", seconds, blocks, SettleSeconds));
-        output.WriteLine(string.Format(c, "bench-render: ours (engine + renderer): median {0:0.00} ms/frame ({1:0} fps), p95 {2:0.00} ms, {3} frames; {4} draw calls, {5} objects drawn",
-            ours.Median, 1000.0 / ours.Median, ours.Percentile(0.95), ours.Count, ourCalls, ourObjects));
-        output.WriteLine(string.Format(c, "bench-render: floor (direct library calls): median {0:0.00} ms/frame ({1:0} fps), p95 {2:0.00} ms, {3} frames; {4} draw calls",
-            theirs.Median, 1000.0 / theirs.Median, theirs.Percentile(0.95), theirs.Count, floor.DrawCalls));
+        output.WriteLine(string.Format(c, "bench-render: ours (engine + renderer): median {0:0.00} ms/frame ({1:0} fps), p95 {2:0.00} ms, {3} frames; {4:0.#} draw calls, {5:0.#} objects drawn a frame",
+            ours.Median, 1000.0 / ours.Median, ours.Percentile(0.95), ours.Count, ours.DrawCalls / Math.Max(1, ours.Count), ours.Objects / Math.Max(1, ours.Count)));
+        output.WriteLine(string.Format(c, "bench-render: floor (direct library calls): median {0:0.00} ms/frame ({1:0} fps), p95 {2:0.00} ms, {3} frames; {4:0.#} draw calls a frame",
+            theirs.Median, 1000.0 / theirs.Median, theirs.Percentile(0.95), theirs.Count, theirs.DrawCalls / Math.Max(1, theirs.Count)));
         output.WriteLine(string.Format(c, "bench-render: ours / floor: median {0:0.00}, p95 {1:0.00}",
             ours.Median / theirs.Median, ours.Percentile(0.95) / theirs.Percentile(0.95)));
         output.WriteLine(string.Format(c, "bench-render: processor time per frame, all threads: ours {0:0.00} ms, floor {1:0.00} ms, ours / floor {2:0.00}",
@@ -116,7 +115,7 @@ public static class SceneBenchmark
             Raylib.EndDrawing();
             engine.Audio.Advance(dt);
             double frame = clock.Elapsed.TotalSeconds - start;
-            times?.Add(frame * 1000.0);
+            times?.Add(frame * 1000.0, renderer.DrawCalls, renderer.ObjectsDrawn);
             stats?.Record(frame, logic, engine.Time.UnscaledTime);
             frames++;
         }
@@ -132,7 +131,7 @@ public static class SceneBenchmark
             Raylib.BeginDrawing();
             floor.Draw((float)(start - first));
             Raylib.EndDrawing();
-            times?.Add((clock.Elapsed.TotalSeconds - start) * 1000.0);
+            times?.Add((clock.Elapsed.TotalSeconds - start) * 1000.0, floor.DrawCalls, 0);
         }
     }
 
