@@ -148,7 +148,7 @@ public static class SceneBenchmark
         floor.Use(capture);
         string floorPath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".", Path.GetFileNameWithoutExtension(path) + ".floor.png");
         Raylib.BeginDrawing();
-        floor.Draw(0f);
+        floor.Draw(0f, everyCamera: true);
         ok &= renderer.CaptureScreenshot(floorPath);
         Raylib.EndDrawing();
         output.WriteLine("bench-render: screenshots " + (ok ? "written to " + path + " and " + floorPath : "failed"));

@@ -70,8 +70,11 @@ internal sealed unsafe class SceneFloor : IDisposable
         _sky.SetVec3(_at.SkySunColor, capture.Lights.SunColor);
     }
 
-    /// <summary>Draws one frame, <paramref name="seconds"/> after the captured moment (between the caller's begin and end of drawing).</summary>
-    public void Draw(float seconds)
+    /// <summary>
+    /// Draws one frame, <paramref name="seconds"/> after the captured moment (between the caller's
+    /// begin and end of drawing); texture cameras draw at their refresh rate, or now when <paramref name="everyCamera"/>.
+    /// </summary>
+    public void Draw(float seconds, bool everyCamera = false)
     {
         var c = _capture;
         if (c is null) return;
@@ -83,7 +86,7 @@ internal sealed unsafe class SceneFloor : IDisposable
         {
             if (camera.Target is { } id)
             {
-                if (_frame % camera.RefreshInterval != 1 % camera.RefreshInterval) continue;
+                if (!everyCamera && _frame % camera.RefreshInterval != 1 % camera.RefreshInterval) continue;
                 Raylib.BeginTextureMode(Target(id, camera.Width, camera.Height));
                 DrawCamera(c, camera, time);
                 Raylib.EndTextureMode();
