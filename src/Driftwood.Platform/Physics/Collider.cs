@@ -19,6 +19,7 @@ public abstract class Collider : Component
     private static long s_nextSerial;
 
     private bool _isTrigger;
+    private bool _isVolumePiece;
 
     [NotCloned] private long _serial = Interlocked.Increment(ref s_nextSerial);
     [NotCloned] internal PhysicsWorld? World;
@@ -39,6 +40,23 @@ public abstract class Collider : Component
             if (_isTrigger == value) return;
             _isTrigger = value;
             World?.OnTriggerFlagChanged(this);
+        }
+    }
+
+    /// <summary>
+    /// Whether this trigger is one piece of its object's volume. The marked triggers of one object
+    /// act as one volume, which no single convex shape could make (the shallows along a bay): another
+    /// collider enters it when it first touches any piece and leaves it when it touches none, so
+    /// moving from one piece into the next is no leave. Unmarked, every trigger is a volume of its own.
+    /// </summary>
+    public bool IsVolumePiece
+    {
+        get => _isVolumePiece;
+        set
+        {
+            if (_isVolumePiece == value) return;
+            World?.OnVolumePieceChanging(this);
+            _isVolumePiece = value;
         }
     }
 

@@ -8,3 +8,10 @@ internal struct Overlap
     public long SeenRound;
     public bool Announced;
 }
+
+/// <summary>Another collider's overlaps with the pieces of one volume: how many it touches, and whether the volume's enter went out.</summary>
+internal struct VolumeOverlap
+{
+    public int Pieces;
+    public bool Announced;
+}

@@ -110,6 +110,9 @@ public sealed partial class PhysicsWorld
         if (c.Binding is { } b) Rebuild(b);
     }
 
+    // Its overlaps were counted as a piece or as a collider of its own: they end first, and the next step finds them again.
+    internal void OnVolumePieceChanging(Collider c) => EndOverlaps(c);
+
     internal void OnTriggerFlagChanged(Collider c)
     {
         _triggers.Remove(c);

@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld
     private const int NoticeRoom = 64;
 
     private readonly Dictionary<ColliderPair, Overlap> _overlaps = new(PairRoom);
+    private readonly Dictionary<ColliderPair, VolumeOverlap> _volumeOverlaps = new(PairRoom);
     private readonly List<IDynamicTreeProxy> _candidates = new(PairRoom);
     private readonly List<ColliderPair> _gone = new(NoticeRoom);
     private readonly HashSet<(ulong, ulong)> _contactKeys = new(PairRoom);
@@ -39,13 +40,21 @@ public sealed partial class PhysicsWorld
     {
         long round = _round;
         var tree = Solver.DynamicTree;
+        SceneObject? volumeQueried = null;
         for (int i = 0; i < _triggers.Count; i++)
         {
             var trigger = _triggers[i];
+            if (!(trigger.IsVolumePiece && trigger.Owner == volumeQueried)) volumeQueried = null;
             if (trigger.Shape is not { } ts || trigger.Binding is not { } tb) continue;
             var box = ts.WorldBoundingBox;
-            _candidates.Clear();
-            tree.Query(_candidates, box);
+            // The pieces of one volume sit side by side in the list (made together, kept in creation
+            // order) and share one look-up over the run of them.
+            if (volumeQueried is null)
+            {
+                _candidates.Clear();
+                tree.Query(_candidates, trigger.IsVolumePiece ? VolumeBox(i) : box);
+                if (trigger.IsVolumePiece) volumeQueried = trigger.Owner;
+            }
             bool triggerStill = tb.IsStatic && tb.MovedRound != round;
             for (int k = 0; k < _candidates.Count; k++)
             {
@@ -72,7 +81,7 @@ public sealed partial class PhysicsWorld
                 var low = trigger.Serial < other.Serial ? trigger : other;
                 var high = low == trigger ? other : trigger;
                 _overlaps.Add(key, new Overlap { Low = low, High = high, SeenRound = round });
-                _stepEnters.Add(Notice(PhysicsNoticeKind.TriggerEnter, low, high, key));
+                if (BeginsContact(low, high)) _stepEnters.Add(Notice(PhysicsNoticeKind.TriggerEnter, low, high, key));
             }
         }
         foreach (var (key, overlap) in _overlaps)
@@ -80,10 +89,52 @@ public sealed partial class PhysicsWorld
         foreach (var key in _gone)
         {
             _overlaps.Remove(key, out var overlap);
-            if (overlap.Announced) _stepExits.Add(Notice(PhysicsNoticeKind.TriggerExit, overlap.Low, overlap.High, key));
+            if (EndsAnnouncedContact(overlap)) _stepExits.Add(Notice(PhysicsNoticeKind.TriggerExit, overlap.Low, overlap.High, key));
         }
         _gone.Clear();
         _round++;
+    }
+
+    // The box round the run of pieces of one volume that starts at trigger i.
+    private JBoundingBox VolumeBox(int first)
+    {
+        var trigger = _triggers[first];
+        var box = trigger.Shape!.WorldBoundingBox;
+        for (int i = first + 1; i < _triggers.Count && _triggers[i].IsVolumePiece && _triggers[i].Owner == trigger.Owner; i++)
+        {
+            if (_triggers[i].Shape is { } piece) JBoundingBox.CreateMerged(box, piece.WorldBoundingBox, out box);
+        }
+        return box;
+    }
+
+    // A new overlap is news unless it is one more piece of a volume that the other collider already touches.
+    private bool BeginsContact(Collider low, Collider high)
+    {
+        if (!low.IsVolumePiece && !high.IsVolumePiece) return true;
+        ref var volume = ref CollectionsMarshal.GetValueRefOrAddDefault(_volumeOverlaps, VolumePair(low, high), out _);
+        return ++volume.Pieces == 1;
+    }
+
+    // An overlap that ends is a leave when its enter went out, and, for a volume's piece, only once
+    // the other collider touches no piece of that volume any more and the volume's enter went out.
+    private bool EndsAnnouncedContact(in Overlap overlap)
+    {
+        if (!overlap.Low.IsVolumePiece && !overlap.High.IsVolumePiece) return overlap.Announced;
+        var key = VolumePair(overlap.Low, overlap.High);
+        ref var volume = ref CollectionsMarshal.GetValueRefOrNullRef(_volumeOverlaps, key);
+        if (Unsafe.IsNullRef(ref volume)) return overlap.Announced;
+        if (--volume.Pieces > 0) return false;
+        bool announced = volume.Announced;
+        _volumeOverlaps.Remove(key);
+        return announced;
+    }
+
+    // A volume's pieces stand for their object; other colliders for themselves (objects counted below zero, colliders above).
+    private static ColliderPair VolumePair(Collider a, Collider b)
+    {
+        long ka = a.IsVolumePiece ? -1 - a.Owner.Serial : a.Serial;
+        long kb = b.IsVolumePiece ? -1 - b.Owner.Serial : b.Serial;
+        return ka < kb ? new ColliderPair(ka, kb) : new ColliderPair(kb, ka);
     }
 
     /// <summary>
@@ -139,7 +190,7 @@ public sealed partial class PhysicsWorld
         foreach (var key in _gone)
         {
             _overlaps.Remove(key, out var overlap);
-            if (overlap.Announced) _queue.Add(Notice(PhysicsNoticeKind.TriggerExit, overlap.Low, overlap.High, key));
+            if (EndsAnnouncedContact(overlap)) _queue.Add(Notice(PhysicsNoticeKind.TriggerExit, overlap.Low, overlap.High, key));
         }
         _gone.Clear();
     }
@@ -212,6 +263,7 @@ public sealed partial class PhysicsWorld
                     ref var overlap = ref CollectionsMarshal.GetValueRefOrNullRef(_overlaps, n.Pair);
                     if (Unsafe.IsNullRef(ref overlap) || !n.A.IsRegistered || !n.B.IsRegistered) return;
                     overlap.Announced = true;
+                    if (n.A.IsVolumePiece || n.B.IsVolumePiece) MarkVolumeAnnounced(n.A, n.B);
                     SendTrigger(true, n.A, n.BodyObjectA, n.B);
                     SendTrigger(true, n.B, n.BodyObjectB, n.A);
                     break;
@@ -229,6 +281,12 @@ public sealed partial class PhysicsWorld
                 SendContact(n.B.Owner, n.BodyObjectB);
                 break;
         }
+    }
+
+    private void MarkVolumeAnnounced(Collider a, Collider b)
+    {
+        ref var volume = ref CollectionsMarshal.GetValueRefOrNullRef(_volumeOverlaps, VolumePair(a, b));
+        if (!Unsafe.IsNullRef(ref volume)) volume.Announced = true;
     }
 
     private void SendTrigger(bool enter, Collider self, SceneObject? bodyObject, Collider other)

@@ -174,6 +174,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         _triggers.Clear();
         _byShapeId.Clear();
         _overlaps.Clear();
+        _volumeOverlaps.Clear();
         _queue.Clear();
         _solver?.Dispose();
     }

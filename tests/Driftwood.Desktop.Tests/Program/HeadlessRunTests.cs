@@ -200,6 +200,25 @@ public class HeadlessRunTests
     }
 
     [Theory]
+    [InlineData("1")]
+    [InlineData("-1")]
+    public void RunAgroundAtHalfSailThenTurningAndRaisingTheSailAtTheFirstHeartCostsNoSecond(string turn)
+    {
+        using var folder = new TempFolder();
+        // Straight ahead onto the island north of the start: aground at about 38 s, the first heart
+        // at about 46 s; the player turns and raises the sail, and lets go five seconds later.
+        string script = folder.Write("beach.txt", "0.6 back\n1 swipe-up\n1.3 swipe-up\n46 touch " + turn + " 0\n46.1 swipe-up\n51 untouch\n");
+        var run = ProgramRun.Of("--headless", "--scene", "1", "--seconds", "58", "--input", script, "--dump", "-");
+
+        Assert.Equal(0, run.ExitCode);
+        using var doc = JsonDocument.Parse(run.Stdout);
+        var raft = FindObject(doc.RootElement, "Raft").GetProperty("components");
+        Assert.Equal(3, raft.GetProperty("PlayerStats").GetProperty("currentHealth").GetInt32());
+        Assert.False(raft.GetProperty("RaftController").GetProperty("beached").GetBoolean());
+        Assert.Equal(15.0, raft.GetProperty("MovementController").GetProperty("forwardSpeed").GetDouble());
+    }
+
+    [Theory]
     [InlineData("0")]
     [InlineData("1")]
     [InlineData("2")]

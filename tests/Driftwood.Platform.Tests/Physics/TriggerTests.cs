@@ -211,6 +211,50 @@ public class TriggerTests
         Assert.Equal(new[] { "Ball.enter:Zone", "Zone.enter:Ball", "Ball.exit:Zone", "Zone.exit:Ball", "Ball.enter:Zone", "Zone.enter:Ball" }, SortPairs(s.Journal));
     }
 
+    // "Shallows": two boxes side by side along x (-2..0 and -0.2..2, overlapping a little), on one object.
+    private static (BoxCollider First, BoxCollider Second) TwoPieces(PhysicsScene s, bool pieces)
+    {
+        var zone = s.Box("Zone", new Vec3(-1f, 0f, 0f), new Vec3(2f, 2f, 2f), trigger: true);
+        var second = zone.Owner.AddComponent<BoxCollider>();
+        second.Center = new Vec3(1.9f, 0f, 0f);
+        second.Size = new Vec3(2.2f, 2f, 2f);
+        second.IsTrigger = true;
+        zone.IsVolumePiece = pieces;
+        second.IsVolumePiece = pieces;
+        return (zone, second);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 2)]
+    public void TheMarkedPiecesOfOneObjectAreOneVolumeToCrossFromEndToEnd(bool pieces, int enters)
+    {
+        using var s = new PhysicsScene();
+        TwoPieces(s, pieces);
+        Cross(s, Mover.KinematicByTransform);
+        Assert.Equal(2 * enters, s.Journal.Count(e => e.Contains(".enter:", StringComparison.Ordinal)));
+        Assert.Equal(2 * enters, s.Journal.Count(e => e.Contains(".exit:", StringComparison.Ordinal)));
+        // However the notices fall, the last word is a leave: the ball is out.
+        Assert.EndsWith("exit:Ball", s.Journal.Where(e => e.StartsWith("Zone.", StringComparison.Ordinal)).Last());
+    }
+
+    [Fact]
+    public void AVolumeIsLeftOnlyWhenItsLastTouchedPieceGoes()
+    {
+        using var s = new PhysicsScene();
+        var (first, second) = TwoPieces(s, pieces: true);
+        s.Sphere("Ball", new Vec3(-0.1f, 0f, 0f), radius: 0.3f);
+        s.Step(2);
+        Assert.Equal(new[] { "Ball.enter:Zone", "Zone.enter:Ball" }, SortPairs(s.Journal));
+
+        first.Enabled = false;
+        s.Step(2);
+        Assert.Equal(2, s.Journal.Count);
+        second.Enabled = false;
+        s.Step(2);
+        Assert.Equal(new[] { "Ball.enter:Zone", "Zone.enter:Ball", "Ball.exit:Zone", "Zone.exit:Ball" }, SortPairs(s.Journal));
+    }
+
     // Notices of one pair come in collider order; sort each enter/exit couple so the test reads the same either way.
     private static string[] SortPairs(List<string> journal)
     {

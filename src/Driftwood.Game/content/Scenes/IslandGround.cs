@@ -7,7 +7,8 @@ namespace Driftwood.Game.Content;
 
 /// <summary>
 /// What a raft meets at an island: the solid ground, a sheer wall along the traced shore with the
-/// hills above it, and the shallows over the wet sand round it, which strand the raft.
+/// hills above it, and the shallows, a narrow band along the wall that strands a raft touching the
+/// sand and no other.
 /// </summary>
 public static class IslandGround
 {
@@ -23,11 +24,14 @@ public static class IslandGround
     /// <summary>How high the wall along a shore stands above the sea before the hills take over.</summary>
     private const float WallTop = 1.5f;
 
-    /// <summary>The sea floor's height where the shallows end and deep water begins.</summary>
-    private const float ShallowsLevel = -1.4f;
+    /// <summary>How far the shallows reach out from the shore, in metres: a raft nearer than this touches the sand.</summary>
+    public const float ShallowsReach = 0.5f;
 
-    /// <summary>How far the shallows reach past where the sea floor drops away.</summary>
-    private const float ShallowsMargin = 2f;
+    /// <summary>How far the shallows reach in behind the shore, under the wall.</summary>
+    private const float BandOverlap = 0.5f;
+
+    /// <summary>The most shore edges one piece of the shallows spans, so each stays small and local.</summary>
+    private const int MaxBandEdges = 4;
 
     /// <summary>Adds the ground ("Ground", layer 8) and the shallows ("Shallows", tagged "Ground") under an island built from <paramref name="shape"/>.</summary>
     public static void Build(Engine engine, Transform island, IslandShape shape)
@@ -35,15 +39,22 @@ public static class IslandGround
         var ground = engine.CreateObject("Ground", island);
         ground.Layer = LayerNames.GroundLayer;
         var shore = shape.Outline(WorldLayout.WaterLevel, OutlinePoints);
-        foreach (var fan in ShoreFans(shore)) ground.AddComponent<ConvexCollider>().Points = fan;
+        foreach (var fan in Fans(shore)) ground.AddComponent<ConvexCollider>().Points = fan;
         ground.AddComponent<ConvexCollider>().Points = Hills(shape, shore);
 
         var shallows = engine.CreateObject("Shallows", island);
         shallows.Tag = GameTags.Ground;
         shallows.Layer = LayerNames.GroundLayer;
-        var volume = shallows.AddComponent<ConvexCollider>();
-        volume.Points = ShallowsHull(shape);
-        volume.IsTrigger = true;
+        // The band follows the shore into every bay, so it is cut into short convex pieces; together
+        // they are one volume, and a raft sliding along the beach from one piece into the next stays
+        // aground. Its inner edge lies a little inside the wall, so no gap opens where the wall bulges.
+        foreach (var fan in BandPieces(PushedOut(shore, -BandOverlap), PushedOut(shore, ShallowsReach)))
+        {
+            var piece = shallows.AddComponent<ConvexCollider>();
+            piece.Points = fan;
+            piece.IsTrigger = true;
+            piece.IsVolumePiece = true;
+        }
     }
 
     // The ground rises from the sea floor as a sheer wall that follows the shore into every bay, up
@@ -51,7 +62,7 @@ public static class IslandGround
     // a wall, not a slope it could ride up, and stops with its bow at the water's edge. The wall is
     // cut into fans from the island's centre, each running along the shore for as long as it stays
     // convex, as a solid shape must.
-    private static List<Vec3[]> ShoreFans(Vec3[] shore)
+    private static List<Vec3[]> Fans(Vec3[] shore)
     {
         var fans = new List<Vec3[]>();
         int n = shore.Length;
@@ -71,6 +82,59 @@ public static class IslandGround
         return fans;
     }
 
+    // The band between an inner and an outer line along the shore in pieces: each runs along the
+    // shore for as long as the outer line stays on the piece's hull (at most a few edges), so no
+    // piece reaches across the mouth of a bay; what a piece covers on the land side is never sailed.
+    private static List<Vec3[]> BandPieces(Vec3[] inner, Vec3[] outer)
+    {
+        var pieces = new List<Vec3[]>();
+        int n = outer.Length;
+        for (int start = 0; start < n;)
+        {
+            int end = start + 1;
+            while (end < n && end - start < MaxBandEdges && OuterOnHull(inner, outer, start, end + 1)) end++;
+            var points = new List<Vec3>();
+            for (int i = start; i <= end; i++)
+            {
+                foreach (var p in new[] { inner[i % n], outer[i % n] })
+                {
+                    points.Add(p with { Y = -SeaFloor });
+                    points.Add(p with { Y = WallTop });
+                }
+            }
+            pieces.Add(points.ToArray());
+            start = end;
+        }
+        return pieces;
+    }
+
+    // Whether every outer point from first to last (indices wrap) lies on the hull of the stretch's
+    // inner and outer points, within a hand's breadth.
+    private static bool OuterOnHull(Vec3[] inner, Vec3[] outer, int first, int last)
+    {
+        var points = new List<Vector2>();
+        for (int i = first; i <= last; i++)
+        {
+            points.Add(Flat(inner[i % inner.Length]));
+            points.Add(Flat(outer[i % outer.Length]));
+        }
+        var hull = Hull(points);
+        for (int i = first; i <= last; i++)
+        {
+            if (DistanceToHull(Flat(outer[i % outer.Length]), hull) > FanTolerance) return false;
+        }
+        return true;
+    }
+
+    private static Vector2 Flat(Vec3 p) => new(p.X, p.Z);
+
+    private static float DistanceToHull(Vector2 p, List<Vector2> hull)
+    {
+        float nearest = float.MaxValue;
+        for (int k = 0; k < hull.Count; k++) nearest = MathF.Min(nearest, DistanceToSegment(p, hull[k], hull[(k + 1) % hull.Count]));
+        return nearest;
+    }
+
     // Whether the centre and the shore from point first to point last (indices wrap) are close
     // enough to convex for one solid: no shore point lies more than a hand's breadth inside the
     // hull they make, so the wall stands where the beach is.
@@ -81,9 +145,7 @@ public static class IslandGround
         var hull = Hull(points);
         foreach (var p in points)
         {
-            float nearest = float.MaxValue;
-            for (int k = 0; k < hull.Count; k++) nearest = MathF.Min(nearest, DistanceToSegment(p, hull[k], hull[(k + 1) % hull.Count]));
-            if (nearest > FanTolerance) return false;
+            if (DistanceToHull(p, hull) > FanTolerance) return false;
         }
         return true;
     }
@@ -129,20 +191,30 @@ public static class IslandGround
         return points.ToArray();
     }
 
-    // The shallows are the wet sand round the shore, out to where the sea floor drops away, and a
-    // little beyond, so the raft is aground a few metres before it strikes the beach.
-    private static Vec3[] ShallowsHull(IslandShape shape)
+    // The shore moved out by a distance (in, when it is negative), each point along the outward normal of the shore there
+    // (the mean of its two edges'), so the band is as wide in a bay as on a headland.
+    private static Vec3[] PushedOut(Vec3[] shore, float distance)
     {
-        var edge = shape.Outline(ShallowsLevel, OutlinePoints);
-        var points = new Vec3[edge.Length * 2];
-        for (int i = 0; i < edge.Length; i++)
+        int n = shore.Length;
+        var pushed = new Vec3[n];
+        for (int i = 0; i < n; i++)
         {
-            var flat = edge[i] with { Y = 0f };
-            float d = flat.Length();
-            var outward = d > 1e-3f ? flat * ((d + ShallowsMargin) / d) : flat;
-            points[2 * i] = outward with { Y = -SeaFloor };
-            points[2 * i + 1] = outward with { Y = WallTop };
+            var normal = Outward(shore[(i + n - 1) % n], shore[i]) + Outward(shore[i], shore[(i + 1) % n]);
+            float length = normal.Length();
+            pushed[i] = length > 1e-5f ? shore[i] + normal * (distance / length) : shore[i];
         }
-        return points;
+        return pushed;
+    }
+
+    // The unit normal of the shore's edge a-b in the sea's plane, on the side away from the centre.
+    private static Vec3 Outward(Vec3 a, Vec3 b)
+    {
+        var along = b - a;
+        var normal = new Vec3(along.Z, 0f, -along.X);
+        float length = normal.Length();
+        if (length < 1e-5f) return Vec3.Zero;
+        normal /= length;
+        var middle = (a + b) * 0.5f;
+        return normal.X * middle.X + normal.Z * middle.Z < 0f ? -normal : normal;
     }
 }

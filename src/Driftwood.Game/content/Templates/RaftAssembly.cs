@@ -42,6 +42,7 @@ public static class RaftAssembly
         raft.AddComponent<PlayerStats>();
         var hudUser = raft.AddComponent<PlayerUI>();
         var zones = raft.AddComponent<RaftController>();
+        zones.beachDuration = BeachDuration;
 
         var damage = raft.AddComponent<RaftDamageState>();
         damage.raftRend = look.Renderers;
@@ -102,6 +103,14 @@ public static class RaftAssembly
 
         return (body, sailAnim, rudderAnim);
     }
+
+    /// <summary>
+    /// Seconds aground that cost a heart. The shallows strand only a raft touching the sand, and
+    /// turning the short way round to open water and sailing off takes 3.5 to 6 s at the rudder's
+    /// 20 degrees a second (more from deep in a bay, or turning the long way): so a player who
+    /// reacts to the first heart still gets clear before the second.
+    /// </summary>
+    public const float BeachDuration = 8f;
 
     /// <summary>Where the raft's lamp hangs: on the front of the mast, a little below the player's eyes.</summary>
     public static readonly Vec3 LampPoint = new(0f, RaftModel.DeckHeight + 1.3f, 1.06f);
