@@ -86,7 +86,7 @@ public static class PlayBench
     }
 
     // A script whose times count from now, since a script's clock is the run's unscaled time.
-    private static ScriptInputSource Script(Engine engine, string text)
+    internal static ScriptInputSource Script(Engine engine, string text)
     {
         double now = engine.Time.UnscaledTime + 0.5 / Fps;
         var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line =>
@@ -99,7 +99,7 @@ public static class PlayBench
     }
 
     // Turns the raft towards the nearest island, a boat's length off its shore, so the next swipe runs it aground.
-    private static void HeadForIsland(Engine engine)
+    internal static void HeadForIsland(Engine engine)
     {
         var raft = MovementController.instance!.Owner.Transform;
         var site = WorldLayout.Islands.MinBy(s => Vec3.Distance(s.Centre, raft.Position) - s.Radius);
@@ -108,7 +108,7 @@ public static class PlayBench
         raft.Rotation = Quat.CreateFromAxisAngle(Vec3.UnitY, MathF.Atan2(-away.X, -away.Z));
     }
 
-    private static void MoorAtShop(Engine engine)
+    internal static void MoorAtShop(Engine engine)
     {
         var raft = MovementController.instance!.Owner.Transform;
         raft.Position = WorldLayout.ShopMooring;

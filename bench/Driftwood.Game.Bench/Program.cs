@@ -8,12 +8,18 @@ if (args.Length == 1 && args[0] == StartupBench.ChildArgument)
     StartupBench.RunOnce();
     return 0;
 }
+if (args.Length >= 1 && args[0] == HitchBench.ChildArgument)
+{
+    HitchBench.RunOnce(why: args.Contains("--why"));
+    return 0;
+}
 bool why = args.Contains("--why");
 var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["sharks"] = SharkBench.Run,
     ["play"] = () => PlayBench.Run(why),
     ["startup"] = StartupBench.Run,
+    ["hitch"] = HitchBench.Run,
     ["timed"] = TimedBench.Run,
 };
 

@@ -31,12 +31,7 @@ public static class StartupBench
         var all = new List<double[]>();
         for (int i = 0; i < Runs; i++)
         {
-            var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
-            foreach (string a in ChildArguments()) start.ArgumentList.Add(a);
-            using var child = Process.Start(start)!;
-            string line = child.StandardOutput.ReadToEnd().Trim();
-            child.WaitForExit();
-            var figures = line.Split(' ').Select(f => double.Parse(f, CultureInfo.InvariantCulture)).ToArray();
+            var figures = RunChild(ChildArgument);
             all.Add(figures);
             Console.WriteLine("startup: run " + (i + 1) + ": " + Describe(figures));
         }
@@ -49,11 +44,17 @@ public static class StartupBench
         Console.WriteLine("startup: median: " + Describe(medians));
     }
 
-    // The same program with the child argument; started as `dotnet x.dll`, the library goes first.
-    private static IEnumerable<string> ChildArguments()
+    /// <summary>Runs this program again as a fresh process with <paramref name="argument"/> and reads the figures it prints on one line.</summary>
+    internal static double[] RunChild(string argument)
     {
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") yield return Environment.GetCommandLineArgs()[0];
-        yield return ChildArgument;
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
+        // Started as `dotnet x.dll`, the library goes first.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") start.ArgumentList.Add(Environment.GetCommandLineArgs()[0]);
+        start.ArgumentList.Add(argument);
+        using var child = Process.Start(start)!;
+        string line = child.StandardOutput.ReadToEnd().Trim();
+        child.WaitForExit();
+        return line.Split(' ').Select(f => double.Parse(f, CultureInfo.InvariantCulture)).ToArray();
     }
 
     private static string Describe(double[] figures) =>

@@ -1,3 +1,4 @@
+using Driftwood.Platform;
 using Driftwood.Platform.UI;
 
 namespace Driftwood.Game.Content;
@@ -6,9 +7,10 @@ namespace Driftwood.Game.Content;
 /// Content that every run needs and that belongs to no engine (the islands' ground and dressed
 /// meshes, the sounds, the interface's pictures, the sharks' sea grid) is made on worker threads
 /// from the moment the content is registered, once per process, instead of one piece after another
-/// on the main thread as the first scene is built. Each piece is made once whoever asks first; a
-/// scene that needs one still being made waits for it. A piece that fails here is made (and its
-/// failure reported) again by the scene that asks for it.
+/// on the main thread as the first scene is built; beside it the engine runs its own paths once
+/// (<see cref="EngineWarmUp"/>), so the first landfall or shop visit is not the first contact or save
+/// of the run. Each piece is made once whoever asks first; a scene that needs one still being made
+/// waits for it. A piece that fails here is made (and its failure reported) again where it is asked for.
 /// </summary>
 public static class ContentWarmUp
 {
@@ -26,6 +28,8 @@ public static class ContentWarmUp
         Queue(0, static none => SoundBank.Get(SoundNames.Theme));
         Queue(0, static none => _ = SoundBank.PistolShot);
         Queue(0, static none => SeaNavigation.Prepare());
+        // The engine's first contact, ray cast and save, so the first landfall or shop visit does not wait for them.
+        Queue(0, static none => EngineWarmUp.Run());
     }
 
     private static void Queue<T>(T state, Action<T> work) =>

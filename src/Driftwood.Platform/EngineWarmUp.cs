@@ -1,0 +1,120 @@
+using Driftwood.Platform.Logging;
+using Driftwood.Platform.Persistence;
+using Driftwood.Platform.Physics;
+using Driftwood.Platform.Scene;
+using Driftwood.Platform.Timing;
+
+namespace Driftwood.Platform;
+
+/// <summary>
+/// Runs the engine's own code paths once, away from the game: a throwaway engine with a small scene
+/// (a crate and a ball falling onto the ground through a trigger, ray casts, a routine) for a second
+/// of frames, and a save store's round trip of every kind of value in a temporary folder that is
+/// removed again. Code that is first run in a frame makes that frame slow while it is compiled and
+/// set up (the first contact of a run, the first save); a program calls this on a worker thread at
+/// start-up so the game's first contact, shot or shop visit finds it ready. It touches no state that
+/// other engines share, and a failure in it is of no consequence.
+/// </summary>
+public static class EngineWarmUp
+{
+    private const float Fps = 60f;
+
+    /// <summary>Runs the scene and the store's round trip; returns false when something failed on the way.</summary>
+    public static bool Run()
+    {
+        try
+        {
+            RunScene();
+            RunSaveStore();
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    private static void RunScene()
+    {
+        using var engine = new Engine(1, new Log { EchoToConsole = false }, Path.GetTempPath());
+        engine.Scenes.Register(0, "WarmUp", Build);
+        engine.Scenes.LoadNow(0);
+        for (int i = 0; i < Fps; i++) engine.Frame(1f / Fps);
+    }
+
+    private static void Build(Engine engine)
+    {
+        var ground = engine.CreateObject("Ground");
+        ground.AddComponent<BoxCollider>().Size = new Vec3(20f, 1f, 20f);
+        var zone = engine.CreateObject("Zone");
+        zone.Transform.Position = new Vec3(0f, 2f, 0f);
+        var trigger = zone.AddComponent<BoxCollider>();
+        trigger.Size = new Vec3(4f, 1f, 4f);
+        trigger.IsTrigger = true;
+        var crate = engine.CreateObject("Crate");
+        crate.Transform.Position = new Vec3(0f, 4f, 0f);
+        crate.AddComponent<Rigidbody>();
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<Prober>();
+        var ball = engine.CreateObject("Ball");
+        ball.Transform.Position = new Vec3(0.3f, 6f, 0.2f);
+        ball.AddComponent<Rigidbody>().Velocity = new Vec3(0f, -2f, 0f);
+        ball.AddComponent<SphereCollider>();
+    }
+
+    private static void RunSaveStore()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "driftwood-warm-up-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var store = new SaveStore(root);
+            const string File = "WarmUp/Values.json";
+            store.Put("int", 1, File);
+            store.Put("float", 1f, File);
+            store.Put("vector", Vec3.One, File);
+            store.Put("rotation", Quat.Identity, File);
+            store.Put("flags", new[] { true, false }, File);
+            store.Put("text", "text", File);
+            _ = store.Get<int>("int", File);
+            _ = store.Get<float>("float", File);
+            _ = store.Get<Vec3>("vector", File);
+            _ = store.Get<Quat>("rotation", File);
+            _ = store.Get<bool[]>("flags", File);
+            _ = store.Get<string>("text", File);
+            _ = store.GetOr("missing", File, 0);
+        }
+        finally
+        {
+            try
+            {
+                if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    // Asks the world what is around and below, and keeps a routine going, as game code does every frame.
+    private sealed class Prober : Component
+    {
+        private readonly List<Collider> _near = new();
+
+        protected override void Start() => StartRoutine(Ticks());
+
+        protected override void FixedUpdate()
+        {
+            var physics = Engine.Physics;
+            _ = physics.Raycast(Transform.Position, -Vec3.UnitY, 10f, out _);
+            _ = physics.OverlapSphere(Transform.Position, 3f, _near);
+        }
+
+        private IEnumerable<Wait> Ticks()
+        {
+            while (true) yield return Wait.Seconds(0.1f);
+        }
+    }
+}
