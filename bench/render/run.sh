@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Renders scenes 0, 1 and 2 (or those given) in a quiet moment through our renderer and through the
+# Renders scenes 0 to 5 (or those given) in a quiet moment through our renderer and through the
 # plain floor, RUNS times each (default 3), under a virtual X server at 1280x720, and prints the
 # figures. Under Xvfb the GL renderer is llvmpipe, a software rasteriser: every pixel is processor time.
 #   bench/render/run.sh [SCENE...]      RUNS=5 BENCH_SECONDS=8 bench/render/run.sh 1
@@ -8,7 +8,7 @@ cd "$(dirname "$0")/../.."
 runs=${RUNS:-3}
 seconds=${BENCH_SECONDS:-6}
 scenes=("$@")
-[ ${#scenes[@]} -gt 0 ] || scenes=(0 1 2)
+[ ${#scenes[@]} -gt 0 ] || scenes=(0 1 2 3 4 5)
 dotnet build -c Release src/Driftwood.Desktop -v q -nologo >/dev/null
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
