@@ -121,6 +121,12 @@ public sealed class WindowActions : Component
     /// <summary>Back from the main menu's settings page.</summary>
     public void MenuSettingsReturn() => Menu()?.SwitchScreens(1);
 
+    /// <summary>The main menu's chest opens (as the welcome notice goes, and back from the settings).</summary>
+    public void OpenMenuChest() => Engine.FindObjectOfType<ChestAnimation>()?.OpenChest();
+
+    /// <summary>The main menu's chest closes (while the settings page is up).</summary>
+    public void CloseMenuChest() => Engine.FindObjectOfType<ChestAnimation>()?.CloseChest();
+
     /// <summary>The difficulty selector's arrows.</summary>
     public void DifficultyUp() => Menu()?.DifficultyUp();
 

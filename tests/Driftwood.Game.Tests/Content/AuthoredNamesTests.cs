@@ -18,7 +18,7 @@ public class AuthoredNamesTests
     private static readonly HashSet<string> StillToCome =
     [
         "tag " + GameTags.Objective01, "tag " + GameTags.Objective04, "tag " + GameTags.Objective06,
-        "object " + ObjectNames.Objectives, "object " + ObjectNames.MainMenuChest,
+        "object " + ObjectNames.Objectives,
     ];
 
     private static IEnumerable<string> LookedUp() =>

@@ -3,6 +3,7 @@ using Driftwood.Game.Tests.Support;
 using Driftwood.Platform.Physics;
 using Driftwood.Platform.Rendering;
 using Driftwood.Platform.Scene;
+using Driftwood.Platform.UI;
 
 namespace Driftwood.Game.Tests.Content;
 
@@ -66,25 +67,34 @@ public class OlderLootContentTests
     }
 
     [Fact]
-    public void TheMenuChestOpensWithItsCoinsAndClosesAgain()
+    public void TheMenuChestOpensAsTheWelcomeGoesClosesForTheSettingsAndOpensAgain()
     {
-        var world = new GameWorld();
-        SceneObject chest = null!;
-        world.LoadScene(SceneIndex.MainMenu, e => chest = e.Clone(GameTemplates.MainMenuChest(e), Vec3.Zero, Quat.Identity));
-        world.Step();
-        Assert.Equal(ObjectNames.MainMenuChest, chest.Name);
+        var world = GameWorld.StartedIn(SceneIndex.MainMenu, frames: 3);
+        var chest = world.Engine.Find(ObjectNames.MainMenuChest)!;
         var opener = chest.GetComponent<ChestAnimation>()!;
         var lid = chest.Transform.Find(ChestAnimations.Hinge)!;
         var coins = opener.coins!;
         Assert.False(coins.IsPlaying);
+        bool Shut() => Vec3.Dot(lid.Forward, chest.Transform.Forward) > 0.95f;
+        Assert.True(Shut());
 
-        opener.OpenChest();
-        world.StepSeconds(3f);
-        Assert.True(lid.Forward.Y > 0.85f, lid.Forward.ToString());
-        Assert.True(coins.IsEmitting);
-        opener.CloseChest();
-        world.StepSeconds(3f);
-        Assert.True(lid.Forward.Z > 0.95f, lid.Forward.ToString());
-        Assert.False(coins.IsPlaying);
+        bool Open()
+        {
+            world.StepSeconds(2f);
+            return lid.Forward.Y > 0.85f && coins.IsEmitting;
+        }
+        Click(world, "UI/MainMenuCanvas/PopUp/Panel/PopUpOkButton");
+        Assert.True(Open(), lid.Forward.ToString());
+        Click(world, "UI/MainMenuCanvas/MainPage/Panel/SettingsButton");
+        Assert.False(Open());
+        Assert.True(Shut(), lid.Forward.ToString());
+        Click(world, "UI/MainMenuCanvas/SettingsPage/Panel/ReturnButton");
+        Assert.True(Open());
+    }
+
+    private static void Click(GameWorld world, string path)
+    {
+        Assert.True(world.Engine.FindByPath(path)?.GetComponent<UiButton>()?.Click() == true, "could not click " + path);
+        world.Step();
     }
 }
