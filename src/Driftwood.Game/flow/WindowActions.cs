@@ -113,13 +113,25 @@ public sealed class WindowActions : Component
     }
 
     /// <summary>The main menu's pop-up OK.</summary>
-    public void DismissPopUp() => Menu()?.PopUpWindowControles();
+    public void DismissPopUp()
+    {
+        Menu()?.PopUpWindowControles();
+        Engine.FindObjectOfType<ChestAnimation>()?.OpenChest();
+    }
 
     /// <summary>The main menu's settings page.</summary>
-    public void MenuSettings() => Menu()?.SwitchScreens(2);
+    public void MenuSettings()
+    {
+        Menu()?.SwitchScreens(2);
+        Engine.FindObjectOfType<ChestAnimation>()?.CloseChest();
+    }
 
     /// <summary>Back from the main menu's settings page.</summary>
-    public void MenuSettingsReturn() => Menu()?.SwitchScreens(1);
+    public void MenuSettingsReturn()
+    {
+        Menu()?.SwitchScreens(1);
+        Engine.FindObjectOfType<ChestAnimation>()?.OpenChest();
+    }
 
     /// <summary>The main menu's chest opens (as the welcome notice goes, and back from the settings).</summary>
     public void OpenMenuChest() => Engine.FindObjectOfType<ChestAnimation>()?.OpenChest();

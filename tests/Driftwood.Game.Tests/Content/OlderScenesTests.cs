@@ -274,4 +274,19 @@ public class OlderScenesTests
         Assert.False(pause.ActiveSelf);
         Assert.Equal(1f, Time(world));
     }
+
+    [Fact]
+    public void TheMenusChestOpensAsTheWelcomeIsDismissedClosesForTheSettingsAndOpensAgainOnTheWayBack()
+    {
+        var world = GameWorld.StartedIn(SceneIndex.MainMenu, frames: 2);
+        var lid = world.Engine.Find(ObjectNames.MainMenuChest)!.GetComponentInChildren<Driftwood.Platform.Animation.Animator>()!;
+        Assert.False(lid.GetBool(AnimatorParams.Open));
+        var opened = new List<bool>();
+        foreach (var path in new[] { PopUpOk, "UI/MainMenuCanvas/MainPage/Panel/SettingsButton", "UI/MainMenuCanvas/SettingsPage/Panel/ReturnButton" })
+        {
+            Click(world, path);
+            opened.Add(lid.GetBool(AnimatorParams.Open));
+        }
+        Assert.Equal(new[] { true, false, true }, opened);
+    }
 }

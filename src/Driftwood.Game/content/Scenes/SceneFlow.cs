@@ -40,10 +40,29 @@ public static class SceneFlow
         menu.shark = new[] { GameTemplates.OlderBasicShark(engine), GameTemplates.OlderBossShark(engine) };
         menu.ship = GameTemplates.TimeAttackShip(engine);
         flow.AddComponent<ControllerConnection>().remote = parts.Notices.ControllerNotice;
+        PlaceMenuChest(engine);
         var saved = flow.AddComponent<SaveLoadHandler>();
         saved.startGameLoad = menuWindow.Continue;
         saved.statusText = parts.Notices.SaveMessage;
         saved.settingsController = parts.Settings;
+    }
+
+    /// <summary>Where the menu's chest stands, in the jetty's frame: near the pier's head, on its right-hand side as the menu's view sees it.</summary>
+    public static readonly Vec3 MenuChestOnPier = new(0.8f, JettyModel.DeckHeight, -11.2f);
+
+    /// <summary>The chest's heading: its front towards the raft at its menu anchor.</summary>
+    public const float MenuChestYaw = 220f;
+
+    /// <summary>The chest's place in the world.</summary>
+    public static Vec3 MenuChestSpot =>
+        WorldLayout.ShopMooring + Vec3.Transform(MenuChestOnPier, Driftwood.Platform.Common.Euler.ToQuat(0f, SeaWorld.JettyYaw, 0f));
+
+    // The opening chest waits on the jetty's pier where the menu's view looks, between the windows; the
+    // pop-up's OK opens it, the settings page closes it and coming back to the main page opens it again.
+    private static void PlaceMenuChest(Engine engine)
+    {
+        var chest = engine.Clone(GameTemplates.MainMenuChest(engine), MenuChestSpot, Driftwood.Platform.Common.Euler.ToQuat(0f, MenuChestYaw, 0f));
+        chest.Name = ObjectNames.MainMenuChest;
     }
 
     /// <summary>Adds a voyage's objects; by day the start window offers to continue the saved game.</summary>

@@ -49,7 +49,7 @@ public sealed record MainMenuWindow(
         var canvas = WindowStyle.AddCanvas(engine, parent, Name, sortOrder);
 
         var page = UiBuilder.AddGroup(canvas.Transform, "MainPage", UiPlacement.Fill());
-        var panel = WindowStyle.AddPanel(page.Transform, "Panel", UiPlacement.Center(-230f, 0f, 520f, 610f));
+        var panel = WindowStyle.AddPanel(page.Transform, "Panel", UiPlacement.Center(-250f, 0f, 520f, 610f));
         var title = WindowStyle.AddTitle(panel, "Driftwood", top: 24f);
         WindowStyle.AddBody(panel, "Tagline", "Sail, salvage and survive", WindowStyle.TopBand(90f, 36f),
             size: WindowStyle.SmallSize, color: WindowStyle.MutedColor);
@@ -61,14 +61,14 @@ public sealed record MainMenuWindow(
         var settings = WindowStyle.AddButton(panel, "SettingsButton", "Settings", UiPlacement.At(0.5f, 0f, 0f, y += 84f, width, WindowStyle.ButtonHeight));
         var quit = WindowStyle.AddButton(panel, "QuitButton", "Quit", UiPlacement.At(0.5f, 0f, 0f, y += 84f, width, WindowStyle.ButtonHeight));
 
-        var selector = WindowStyle.AddPanel(page.Transform, "DifficultyPanel", UiPlacement.Center(300f, -160f, 420f, 190f));
+        var selector = WindowStyle.AddPanel(page.Transform, "DifficultyPanel", UiPlacement.Center(320f, -160f, 420f, 190f));
         WindowStyle.AddBody(selector, "Label", "Difficulty", WindowStyle.TopBand(18f, 40f), color: WindowStyle.TitleColor);
         var down = WindowStyle.AddButton(selector, "DifficultyDownButton", "<", UiPlacement.At(0.5f, 0f, -140f, 90f, 72f, WindowStyle.ButtonHeight));
         var level = WindowStyle.AddBody(selector, "DifficultyText", "Normal", UiPlacement.At(0.5f, 0f, 0f, 90f, 190f, WindowStyle.ButtonHeight));
         var up = WindowStyle.AddButton(selector, "DifficultyUpButton", ">", UiPlacement.At(0.5f, 0f, 140f, 90f, 72f, WindowStyle.ButtonHeight));
 
         // The older waters, under the selector; their last row stays above Quit's, so Quit still reads last.
-        var modes = WindowStyle.AddPanel(page.Transform, "ModesPanel", UiPlacement.Center(300f, 108f, 420f, 290f));
+        var modes = WindowStyle.AddPanel(page.Transform, "ModesPanel", UiPlacement.Center(320f, 108f, 420f, 290f));
         WindowStyle.AddBody(modes, "Label", "Other waters", WindowStyle.TopBand(14f, 40f), color: WindowStyle.TitleColor);
         const float modeWidth = 340f, modeStep = 74f;
         float modeY = 60f;
