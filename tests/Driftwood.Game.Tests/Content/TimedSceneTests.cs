@@ -77,6 +77,15 @@ public class TimedSceneTests
         Assert.Equal(Rgba.Yellow, race.currentTime.Color);
         Assert.NotEqual(lightBacking, backing.Color);
         Assert.True(backing.Color.r + backing.Color.g + backing.Color.b < 0.5f, "yellow needs a dark backing");
+
+        // Play again: a fresh race with the same limit, waiting at 0 on the light backing.
+        Leave(world, "OlderUI/OlderDeath/Panel/PlayAgainButton");
+        var again = world.Engine.FindObjectOfType<TimeAttackShip>()!;
+        Assert.NotSame(race, again);
+        Assert.Equal("New Game (5:00)", again.allotedTime!.Text);
+        Assert.Equal(300f, again.maxTime);
+        Assert.Equal("0:0.00", again.currentTime!.Text);
+        Assert.Equal(lightBacking, again.currentTime.Transform.Parent!.Owner.GetComponent<UiImage>()!.Color);
     }
 
     [Fact]
