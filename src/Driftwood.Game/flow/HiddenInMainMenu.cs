@@ -2,7 +2,7 @@ using Driftwood.Platform.Scene;
 
 namespace Driftwood.Game;
 
-/// <summary>Keeps play-only elements (the heads-up display) out of the main menu and shows them in every other scene.</summary>
+/// <summary>Keeps play-only elements (the heads-up display, the hand with the pistol) out of the main menu and shows them in every other scene.</summary>
 public sealed class HiddenInMainMenu : Component
 {
     /// <summary>The elements to hide while the main menu is the active scene.</summary>

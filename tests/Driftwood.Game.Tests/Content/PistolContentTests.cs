@@ -41,6 +41,21 @@ public class PistolContentTests
         Assert.DoesNotContain(world.Log.Snapshot(), e => e.Level != LogLevel.Info);
     }
 
+    [Fact]
+    public void TheMainMenuHoldsNoPistolAndItsTriggerFiresNothingWhileTheVoyageGetsItBack()
+    {
+        var world = Scene(SceneIndex.MainMenu);
+        var gun = CurrentGenerationKit.PartsOf(world.Engine)!.Raft.Raft.GetComponentInChildren<Flintlock>(includeInactive: true)!;
+        Assert.False(gun.Owner.ActiveInHierarchy);
+        world.Controller.Tap(ControllerButton.Trigger);
+        world.StepSeconds(PistolAnimations.DischargeTime + 0.1f);
+        Assert.Equal(gun.magazine, gun.clip);
+
+        world.Engine.Scenes.LoadAsync(SceneIndex.Day);
+        world.Step(4);
+        Assert.True(gun.Owner.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(1, 2f)]
     [InlineData(1, 0.9f)]

@@ -53,7 +53,11 @@ public static class CurrentGenerationKit
         BindNewGame(windows, controller, shop);
         var actions = uiRoot.AddComponent<WindowActions>();
         BindActions(windows, actions);
-        uiRoot.AddComponent<HiddenInMainMenu>().elements = new[] { raft.Hud.Canvas.Owner, raft.Hud.AimDot.Owner };
+        // The hand goes too: a pistol held up over the menu's buttons would also go off at the trigger.
+        var hand = raft.Transform.Find(ObjectNames.PlayerCamera + "/" + Driftwood.Platform.Headset.CameraRig.ControllerAnchorName)?.Owner;
+        uiRoot.AddComponent<HiddenInMainMenu>().elements = hand is null
+            ? new[] { raft.Hud.Canvas.Owner, raft.Hud.AimDot.Owner }
+            : new[] { raft.Hud.Canvas.Owner, raft.Hud.AimDot.Owner, hand };
 
         BuildSceneChanger(engine);
         if (controller.screenFade is { } fade) fade.FadeTime = SceneFadeAnimation.Seconds;
