@@ -209,16 +209,16 @@ public class OlderScenesTests
         Assert.Equal(stocked ? 1 : 0, Active<PropSpawn>(world));
         Assert.Equal(stocked ? 1 : 0, Active<PickUpSpawn>(world));
         Assert.Equal(stocked, world.Engine.FindWithTag(GameTags.EndGame) is not null);
-        Assert.Equal(sharks ? 1 : 0, Active<SpawnEnemies>(world));
+        Assert.Equal(sharks ? 2 : 0, Active<SpawnEnemies>(world));
         Assert.Equal(sharks ? OlderSharkWaters.SharkCount : 0, Active<EnemyController>(world));
         foreach (var button in new[] { "SaveButton", "LoadButton", "ResetRaftButton" })
             Assert.Equal(stocked, world.Engine.FindByPath("OlderUI/OlderPause/Panel/" + button, includeInactive: true) is not null);
     }
 
     [Theory]
-    [InlineData("DifficultyUpButton", 165f, 10f, 20f)]
-    [InlineData("DifficultyDownButton", 75f, 2f, 5f)]
-    public void TheMenusDifficultyReachesTheTimedScenesSharksThroughTheVeryTemplatesItClones(string arrow, float lookRadius, float basicHealth, float bossHealth)
+    [InlineData("DifficultyUpButton", 165f, 10f, 250f, 20f)]
+    [InlineData("DifficultyDownButton", 75f, 2f, 140f, 5f)]
+    public void TheMenusDifficultyReachesTheTimedScenesSharksThroughTheVeryTemplatesItClones(string arrow, float lookRadius, float basicHealth, float bossLookRadius, float bossHealth)
     {
         var world = GameWorld.StartedIn(SceneIndex.MainMenu, frames: 2);
         Click(world, PopUpOk);
@@ -232,6 +232,14 @@ public class OlderScenesTests
         Assert.Equal(lookRadius, shark.lookRadius);
         Assert.Equal(basicHealth, shark.GetComponent<Enemy>()!.maxHealth);
         Assert.Equal(bossHealth, spawner.enemy[1].GetComponent<Enemy>()!.maxHealth);
+
+        // Both rows of the table reach a shark in play: the boss keeps a point of its own.
+        var sharks = new List<EnemyController>();
+        world.Engine.FindObjectsOfType(sharks);
+        Assert.Equal(OlderSharkWaters.SharkCount, sharks.Count);
+        var boss = Assert.Single(sharks, s => s.lookRadius == bossLookRadius);
+        Assert.Equal(bossHealth, boss.GetComponent<Enemy>()!.maxHealth);
+        Assert.Equal(OlderSharkWaters.SharkCount - OlderSharkWaters.BossCount, sharks.FindAll(s => s.lookRadius == lookRadius).Count);
     }
 
     [Fact]
