@@ -1,4 +1,3 @@
-using System.Globalization;
 using Driftwood.Platform.Animation;
 using Driftwood.Platform.Physics;
 using Driftwood.Platform.Rendering;
@@ -155,13 +154,9 @@ public sealed class Movement_Controller : Component
     private BouyancyPhysics? flotation;
 
     private const float HurtSeconds = 2f;
-    private const float DeadDrag = 5f;
-    private const float DeadAngularDrag = 6f;
     private const int PlayerFileLength = 7;
 
-    // The coin text is made again only when the number changes, so a steady frame makes no string.
-    private int shownPoints = int.MinValue;
-    private string shownScore = "";
+    private readonly CoinCounter coins = new();
 
     private float Clock => Time.TimeSinceStart;
 
@@ -256,30 +251,14 @@ public sealed class Movement_Controller : Component
     /// <summary>The coins, the hearts, and on death the death actions.</summary>
     public void ShowUI()
     {
-        if (score is not null)
-        {
-            if (points != shownPoints)
-            {
-                shownPoints = points;
-                shownScore = "Coins : " + points.ToString(CultureInfo.InvariantCulture);
-            }
-            score.Text = shownScore;
-        }
+        if (score is not null) score.Text = coins.Text(points);
         if (playerHealth > maxHealth) playerHealth = maxHealth;
         HeartRow.Show(heart, playerHealth, maxHealth, fullHeart, emptyHeart);
 
         if (!PlayerDeath()) return;
         forwardSpeed = 0f;
         playerHealth = 0;
-        Show(deathScreen, true);
-        Show(playerBounds, false);
-        // Without its tag the pick-ups no longer take the wreck for the raft.
-        Owner.Tag = GameTags.Untagged;
-        if (rbody is not null)
-        {
-            rbody.Drag = DeadDrag;
-            rbody.AngularDrag = DeadAngularDrag;
-        }
+        RaftWreck.Apply(Owner, rbody, deathScreen, playerBounds);
         gameOver = true;
     }
 
@@ -402,10 +381,8 @@ public sealed class Movement_Controller : Component
     private void OutOfBoundsPenalty()
     {
         if (!outOfBounds) return;
-        elapsedSoftKillTime = Clock - softKillStartTime;
-        if (elapsedSoftKillTime > softKillDuration)
+        if (SpellPenalty.Due(Clock, ref softKillStartTime, ref elapsedSoftKillTime, softKillDuration))
         {
-            softKillStartTime = Clock;
             StartRoutine(PlayerHurt());
             playerHealth -= 1;
         }
@@ -414,17 +391,12 @@ public sealed class Movement_Controller : Component
     private void BeachedPenalty()
     {
         if (!beached) return;
-        elapsedTime = Clock - startTime;
-        if (elapsedTime > duration && playerHealth >= 1)
+        if (SpellPenalty.Due(Clock, ref startTime, ref elapsedTime, duration, allowed: playerHealth >= 1))
         {
-            startTime = Clock;
             StartRoutine(PlayerHurt());
             playerHealth -= 1;
         }
     }
 
-    private static void Show(SceneObject? obj, bool shown)
-    {
-        if (obj is not null && obj.IsAlive) obj.SetActive(shown);
-    }
+    private static void Show(SceneObject? obj, bool shown) => RaftWreck.Show(obj, shown);
 }

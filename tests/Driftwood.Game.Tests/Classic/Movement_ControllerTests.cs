@@ -28,8 +28,7 @@ public class Movement_ControllerTests
 
         public string Looks() => string.Join(" ", raft.raftRend.Select(r => r.SharedMaterial!.Name));
 
-        public string Hearts() =>
-            string.Concat(raft.heart.Select(h => !h.Enabled ? "-" : h.Sprite == GameSprites.HeartFull ? "F" : "E"));
+        public string Hearts() => OlderRaftBench.Hearts(raft.heart);
     }
 
     /// <summary>The older raft on a still sea (a kinematic body: only the game moves it), with its screens, hearts, looks and three zones far off.</summary>
@@ -54,46 +53,20 @@ public class Movement_ControllerTests
             f.raft.raftRend = Enumerable.Range(0, 3).Select(i => e.CreateObject("Part" + i, obj.Transform).AddComponent<MeshRenderer>()).ToArray();
             f.raft.normalRaftMat = new[] { f.healthy, f.healthySail };
             f.raft.damagedRaftMat = new[] { f.damaged, f.damagedSail };
-            var canvas = UiBuilder.CreateCanvas(e, "HUD", sortOrder: 1);
-            f.raft.score = UiBuilder.AddText(canvas.Transform, "Coins", "", UiPlacement.Fill());
-            f.raft.heart = Enumerable.Range(0, 6).Select(i => UiBuilder.AddImage(canvas.Transform, "Heart" + i, GameSprites.HeartFull, UiPlacement.Fill())).ToArray();
+            var hud = OlderRaftBench.BuildDisplay(e);
+            (f.raft.score, f.raft.heart, f.raft.hurt, f.raft.arrow) = (hud.Score, hud.Hearts, hud.Hurt, hud.Arrow);
+            (f.raft.playerBounds, f.raft.deathScreen, f.raft.winScreen) = (hud.Warning, hud.DeathScreen, hud.WinScreen);
             f.raft.fullHeart = GameSprites.HeartFull;
             f.raft.emptyHeart = GameSprites.HeartEmpty;
-            f.raft.hurt = UiBuilder.AddImage(canvas.Transform, "Hurt", Sprites.White, UiPlacement.Fill());
-            f.raft.arrow = e.CreateObject("Arrow", canvas.Transform);
-            f.raft.playerBounds = e.CreateObject("Warning", canvas.Transform);
-            f.raft.deathScreen = e.CreateObject(WindowNames.DeathScreen);
-            f.raft.winScreen = e.CreateObject(WindowNames.WinScreen);
             e.CreateObject("Saves").AddComponent<SaveLoadController>();
             e.CreateObject(ObjectNames.Gun).AddComponent<Gun>();
 
-            f.softKill = Zone(e, "SoftKill", new Vec3(100f, 0f, 0f), tag: GameTags.SoftKill);
-            f.endGame = Zone(e, "Ship", new Vec3(200f, 0f, 0f), tag: GameTags.EndGame);
-            f.ground = Zone(e, "Shallows", new Vec3(300f, 0f, 0f), layer: LayerNames.GroundLayer);
+            f.softKill = OlderRaftBench.Zone(e, "SoftKill", new Vec3(100f, 0f, 0f), tag: GameTags.SoftKill);
+            f.endGame = OlderRaftBench.Zone(e, "Ship", new Vec3(200f, 0f, 0f), tag: GameTags.EndGame);
+            f.ground = OlderRaftBench.Zone(e, "Shallows", new Vec3(300f, 0f, 0f), layer: LayerNames.GroundLayer);
         });
         f.world.Step();
         return f;
-    }
-
-    private static SceneObject Zone(Engine e, string name, Vec3 at, string? tag = null, int layer = 0)
-    {
-        var zone = e.CreateObject(name);
-        if (tag is not null) zone.Tag = tag;
-        zone.Layer = layer;
-        zone.Transform.Position = at;
-        var box = zone.AddComponent<BoxCollider>();
-        box.Size = new Vec3(20f, 20f, 20f);
-        box.IsTrigger = true;
-        return zone;
-    }
-
-    private static void Swipe(GameWorld world, int times)
-    {
-        for (int i = 0; i < times; i++)
-        {
-            world.Controller.Tap(ControllerButton.PadUp);
-            world.Step(2);
-        }
     }
 
     [Fact]
@@ -118,7 +91,7 @@ public class Movement_ControllerTests
         var seen = new List<float>();
         for (int i = 0; i < 4; i++)
         {
-            Swipe(f.world, 1);
+            OlderRaftBench.Swipe(f.world, 1);
             seen.Add(f.raft.forwardSpeed);
         }
         Assert.Equal(new[] { 5f, 10f, 15f, 15f }, seen);
@@ -200,7 +173,7 @@ public class Movement_ControllerTests
     public void ReachingTheShipEndsTheGameAndStopsTheRaftForGood()
     {
         var f = Build();
-        Swipe(f.world, 2);
+        OlderRaftBench.Swipe(f.world, 2);
         f.world.StepSeconds(2f);
         Assert.True(f.raft.moveAmount.Z > 1f);
         f.Sail(f.endGame.Transform.Position);
@@ -209,7 +182,7 @@ public class Movement_ControllerTests
         Assert.Equal((0f, 0f, 0f), (f.raft.speedIncrement, f.raft.turnSpeed, f.raft.forwardSpeed));
         // What is left of the smoothing's momentum dies away; the sail and the rudder no longer answer.
         Assert.InRange(f.raft.moveAmount.Z, 0f, 0.2f);
-        Swipe(f.world, 2);
+        OlderRaftBench.Swipe(f.world, 2);
         f.world.Controller.Touch(1f);
         f.world.StepSeconds(10f);
         Assert.Equal(0f, f.raft.forwardSpeed);
@@ -223,7 +196,7 @@ public class Movement_ControllerTests
     public void DeadTheRaftIsUntaggedSlowedAndNeitherTurnsNorSails(string how)
     {
         var f = Build();
-        Swipe(f.world, 1);
+        OlderRaftBench.Swipe(f.world, 1);
         f.world.Controller.Touch(1f);
         f.world.StepSeconds(1f);
         if (how == "capsized") f.raft.Transform.Rotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, 2f);
@@ -241,7 +214,7 @@ public class Movement_ControllerTests
         Assert.Equal("EEEE--", f.Hearts());
 
         var pose = (f.raft.Transform.Position, f.raft.Transform.Rotation);
-        Swipe(f.world, 2);
+        OlderRaftBench.Swipe(f.world, 2);
         f.world.StepSeconds(1f);
         Assert.Equal(pose, (f.raft.Transform.Position, f.raft.Transform.Rotation));
         Assert.Equal(0f, f.raft.forwardSpeed);
