@@ -2,7 +2,7 @@ using Driftwood.Game.Bench;
 
 // Runs the named game benchmarks (all of them when none is named) and prints their figures;
 // --why also names what the play benchmark allocated.
-//   dotnet run -c Release --project bench/Driftwood.Game.Bench [sharks] [play] [startup] [timed] [--why]
+//   dotnet run -c Release --project bench/Driftwood.Game.Bench [sharks] [play] [startup] [timed] [tutorial] [--why]
 if (args.Length == 1 && args[0] == StartupBench.ChildArgument)
 {
     StartupBench.RunOnce();
@@ -20,6 +20,7 @@ var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["play"] = () => PlayBench.Run(why),
     ["startup"] = StartupBench.Run,
     ["hitch"] = HitchBench.Run,
+    ["tutorial"] = TutorialBench.Run,
     ["timed"] = TimedBench.Run,
 };
 

@@ -153,7 +153,7 @@ public class HeadlessRunTests
 
     [Theory]
     [InlineData(new[] { "--headless", "--input", "/nonexistent/script.txt" }, "input script not found: /nonexistent/script.txt")]
-    [InlineData(new[] { "--headless", "--scene", "42" }, "no scene with build index 42 (registered: 0, 1, 2, 3, 4, 5, 94, 95, 96, 97, 98, 99)")]
+    [InlineData(new[] { "--headless", "--scene", "42" }, "no scene with build index 42 (registered: 0, 1, 2, 3, 4, 5, 93, 94, 95, 96, 97, 98, 99)")]
     [InlineData(new[] { "--headless", "--frames" }, "--frames needs a value")]
     [InlineData(new[] { "--scene", "1", "--scene", "2" }, "--scene is given more than once")]
     public void StartUpProblemsExitWithCodeTwoAndOneClearLine(string[] args, string message)

@@ -17,8 +17,8 @@ public class AuthoredNamesTests
     // scene authors it (the second test insists), so the list only ever shrinks to what is missing.
     private static readonly HashSet<string> StillToCome =
     [
+        // The tutorial's target volumes are made as their objectives begin, never authored.
         "tag " + GameTags.Objective01, "tag " + GameTags.Objective04, "tag " + GameTags.Objective06,
-        "object " + ObjectNames.Objectives,
     ];
 
     private static IEnumerable<string> LookedUp() =>

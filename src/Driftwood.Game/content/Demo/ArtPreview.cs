@@ -26,6 +26,7 @@ public static class ArtPreview
         engine.Scenes.Register(WorldBuildIndex, "ArtWorld", e => BuildWorld(e, night: false));
         ShopPreview.Register(engine);
         LootPreview.Register(engine);
+        TutorialPreview.Register(engine);
     }
 
     /// <summary>One of each model near the origin, day or night, seen by a camera tagged "MainCamera".</summary>

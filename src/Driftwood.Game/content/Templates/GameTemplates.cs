@@ -78,4 +78,7 @@ public static class GameTemplates
 
     /// <summary>The main menu's opening chest, "MainMenuChest" (<see cref="MainMenuChestTemplate"/>).</summary>
     public static SceneObject MainMenuChest(Engine engine) => engine.Templates.Get(nameof(MainMenuChest), MainMenuChestTemplate.Build);
+
+    /// <summary>The tutorial's shark (<see cref="TutorialSharkTemplate"/>).</summary>
+    public static SceneObject TutorialShark(Engine engine) => engine.Templates.Get(nameof(TutorialShark), TutorialSharkTemplate.Build);
 }
