@@ -67,6 +67,27 @@ public class OlderLootContentTests
     }
 
     [Fact]
+    public void TheOlderPistolBreaksABeachTargetAndTheRaftIsPaid()
+    {
+        var world = GameWorld.StartedIn(SceneIndex.Peaceful, frames: 3);
+        var target = world.Engine.FindObjectOfType<PropSpawn>()!.propPool.Select(o => o.GetComponent<Target>()).First(t => t is not null)!;
+        var gun = world.Engine.FindWithTag(GameTags.Gun)!.GetComponent<Gun>()!;
+        var raft = world.Engine.Find(ObjectNames.RaftPrefab)!.GetComponent<Movement_Controller>()!;
+        // From a few metres out to sea, level with the target's middle.
+        var aim = target.Transform.Position + new Vec3(0f, OlderLootModels.TargetSize * 0.5f, 0f);
+        var island = WorldLayout.Islands.OrderBy(site => Flat(site.Centre - aim)).First();
+        var seaward = Vec3.Normalize(new Vec3(aim.X - island.Centre.X, 0f, aim.Z - island.Centre.Z));
+        var muzzle = gun.muzzleBreak!.Transform;
+        muzzle.Position = aim + seaward * 5f;
+        muzzle.LookAt(aim);
+        gun.Shoot();
+        Assert.True(target.isDead);
+        Assert.InRange(raft.points, Target.MinPoints, Target.MaxPoints - 1);
+    }
+
+    private static float Flat(Vec3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+
+    [Fact]
     public void TheMenuChestOpensAsTheWelcomeGoesClosesForTheSettingsAndOpensAgain()
     {
         var world = GameWorld.StartedIn(SceneIndex.MainMenu, frames: 3);
