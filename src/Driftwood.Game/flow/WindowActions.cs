@@ -133,12 +133,6 @@ public sealed class WindowActions : Component
         Engine.FindObjectOfType<ChestAnimation>()?.OpenChest();
     }
 
-    /// <summary>The main menu's chest opens (as the welcome notice goes, and back from the settings).</summary>
-    public void OpenMenuChest() => Engine.FindObjectOfType<ChestAnimation>()?.OpenChest();
-
-    /// <summary>The main menu's chest closes (while the settings page is up).</summary>
-    public void CloseMenuChest() => Engine.FindObjectOfType<ChestAnimation>()?.CloseChest();
-
     /// <summary>The difficulty selector's arrows.</summary>
     public void DifficultyUp() => Menu()?.DifficultyUp();
 

@@ -3,7 +3,6 @@ using Driftwood.Game.Tests.Support;
 using Driftwood.Platform.Physics;
 using Driftwood.Platform.Rendering;
 using Driftwood.Platform.Scene;
-using Driftwood.Platform.UI;
 
 namespace Driftwood.Game.Tests.Content;
 
@@ -88,34 +87,27 @@ public class OlderLootContentTests
     private static float Flat(Vec3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
 
     [Fact]
-    public void TheMenuChestOpensAsTheWelcomeGoesClosesForTheSettingsAndOpensAgain()
+    public void TheMenuChestsLidSwingsOpenWithItsCoinsAndFallsShutAgain()
     {
-        var world = GameWorld.StartedIn(SceneIndex.MainMenu, frames: 3);
-        var chest = world.Engine.Find(ObjectNames.MainMenuChest)!;
+        var world = new GameWorld();
+        SceneObject chest = null!;
+        world.LoadScene(SceneIndex.MainMenu, e => chest = e.Clone(GameTemplates.MainMenuChest(e), Vec3.Zero, Driftwood.Platform.Common.Euler.ToQuat(0f, 140f, 0f)));
+        world.Step();
+        Assert.Equal(ObjectNames.MainMenuChest, chest.Name);
         var opener = chest.GetComponent<ChestAnimation>()!;
         var lid = chest.Transform.Find(ChestAnimations.Hinge)!;
         var coins = opener.coins!;
-        Assert.False(coins.IsPlaying);
         bool Shut() => Vec3.Dot(lid.Forward, chest.Transform.Forward) > 0.95f;
         Assert.True(Shut());
+        Assert.False(coins.IsPlaying);
 
-        bool Open()
-        {
-            world.StepSeconds(2f);
-            return lid.Forward.Y > 0.85f && coins.IsEmitting;
-        }
-        Click(world, "UI/MainMenuCanvas/PopUp/Panel/PopUpOkButton");
-        Assert.True(Open(), lid.Forward.ToString());
-        Click(world, "UI/MainMenuCanvas/MainPage/Panel/SettingsButton");
-        Assert.False(Open());
+        opener.OpenChest();
+        world.StepSeconds(3f);
+        Assert.True(lid.Forward.Y > 0.85f, lid.Forward.ToString());
+        Assert.True(coins.IsEmitting);
+        opener.CloseChest();
+        world.StepSeconds(3f);
         Assert.True(Shut(), lid.Forward.ToString());
-        Click(world, "UI/MainMenuCanvas/SettingsPage/Panel/ReturnButton");
-        Assert.True(Open());
-    }
-
-    private static void Click(GameWorld world, string path)
-    {
-        Assert.True(world.Engine.FindByPath(path)?.GetComponent<UiButton>()?.Click() == true, "could not click " + path);
-        world.Step();
+        Assert.False(coins.IsPlaying);
     }
 }

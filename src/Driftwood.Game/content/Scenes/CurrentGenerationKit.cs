@@ -146,18 +146,15 @@ public static class CurrentGenerationKit
         menu.SailNight.OnClick.AddListener(actions.SailByNight);
         menu.Continue.OnClick.AddListener(actions.ContinueFromMenu);
         menu.Settings.OnClick.AddListener(actions.MenuSettings);
-        menu.Settings.OnClick.AddListener(actions.CloseMenuChest);
         menu.Quit.OnClick.AddListener(actions.Quit);
         menu.DifficultyDown.OnClick.AddListener(actions.DifficultyDown);
         menu.DifficultyUp.OnClick.AddListener(actions.DifficultyUp);
         menu.PopUpOk.OnClick.AddListener(actions.DismissPopUp);
-        menu.PopUpOk.OnClick.AddListener(actions.OpenMenuChest);
         menu.Volume.Sliders[0].OnValueChanged.AddListener(actions.MenuMasterVolume);
         menu.Volume.Sliders[1].OnValueChanged.AddListener(actions.MenuMusicVolume);
         menu.Volume.Sliders[2].OnValueChanged.AddListener(actions.MenuSoundEffectsVolume);
         menu.Volume.Reset.OnClick.AddListener(actions.MenuReset);
         menu.Volume.Return.OnClick.AddListener(actions.MenuSettingsReturn);
-        menu.Volume.Return.OnClick.AddListener(actions.OpenMenuChest);
         menu.Tutorial.OnClick.AddListener(actions.SailTutorial);
         menu.Timed.OnClick.AddListener(actions.SailTimed);
         menu.Peaceful.OnClick.AddListener(actions.SailPeaceful);

@@ -39,7 +39,6 @@ public static class GameScenes
         Placement(engine, menu: MenuRaft, day: MenuRaft, dayYaw: MenuRaftYaw, night: MenuRaft);
         engine.CreateObject("MenuStart").AddComponent<ShowWindowOnStart>().windowName = WindowNames.MainMenu;
         SceneFlow.AddMenu(engine);
-        MenuChest.Place(engine);
     }
 
     private static void BuildSailing(Engine engine, bool night)
