@@ -10,6 +10,8 @@ namespace Driftwood.Game;
 /// caught up), a banner while the raft is aground and its countdown runs, and the out-of-bounds
 /// arrow turned toward the middle of the map as the view faces. Runs after the raft's own update,
 /// so it can also keep the bounds warning and the aground banner off the death and win screens.
+/// The older rafts' display has the same: their sail and countdowns are read off
+/// <see cref="classicRaft"/> instead.
 /// </summary>
 public sealed class RaftStatusDisplay : Component
 {
@@ -21,6 +23,9 @@ public sealed class RaftStatusDisplay : Component
 
     /// <summary>The raft's sail.</summary>
     public MovementController? movement;
+
+    /// <summary>The older raft read instead of <see cref="raft"/> and <see cref="movement"/>, where it sails.</summary>
+    public Movement_Controller? classicRaft;
 
     /// <summary>The display whose bounds warning and arrow are kept off the end screens.</summary>
     public PlayerUI? playerUI;
@@ -66,13 +71,14 @@ public sealed class RaftStatusDisplay : Component
     protected override void LateUpdate()
     {
         ShowSail();
-        bool endScreen = Shown(deathScreen ?? playerUI?.deathScreen) || Shown(winScreen ?? playerUI?.winScreen);
-        bool aground = raft is { beached: true } && !endScreen;
+        bool endScreen = Shown(deathScreen ?? playerUI?.deathScreen ?? classicRaft?.deathScreen)
+            || Shown(winScreen ?? playerUI?.winScreen ?? classicRaft?.winScreen);
+        bool aground = (raft is { beached: true } || classicRaft is { beached: true }) && !endScreen;
         if (agroundBanner is { IsAlive: true } banner && banner.ActiveSelf != aground) banner.SetActive(aground);
         if (endScreen)
         {
-            Hide(playerUI?.playerBounds);
-            Hide(playerUI?.arrow);
+            Hide(playerUI?.playerBounds ?? classicRaft?.playerBounds);
+            Hide(playerUI?.arrow ?? classicRaft?.arrow);
         }
         else if (arrow is { IsAlive: true } picture && picture.Owner.ActiveInHierarchy)
         {
@@ -87,7 +93,7 @@ public sealed class RaftStatusDisplay : Component
     public float ArrowAngle()
     {
         var from = raft is not null ? raft.Transform.Position : Transform.Position;
-        var view = Engine.Headset.HeadCamera?.Transform ?? raft?.Transform;
+        var view = Engine.Headset.HeadCamera?.Transform ?? raft?.Transform ?? Transform;
         if (view is null) return 0f;
         var toMiddle = mapMiddle - from;
         var forward = view.Forward;
@@ -99,11 +105,16 @@ public sealed class RaftStatusDisplay : Component
 
     private void ShowSail()
     {
-        if (sailText is null || movement is null) return;
-        float increment = movement.speedIncrement > 0f ? movement.speedIncrement : 1f;
-        int steps = (int)MathF.Round(movement.forwardSpeed / increment);
-        int max = (int)MathF.Round(movement.maxSpeed / increment);
-        int speed = (int)MathF.Round(MeasuredSpeed());
+        if (sailText is null) return;
+        Component? sailing = movement is not null ? movement : classicRaft;
+        if (sailing is null) return;
+        var (forwardSpeed, speedIncrement, maxSpeed) = movement is not null
+            ? (movement.forwardSpeed, movement.speedIncrement, movement.maxSpeed)
+            : (classicRaft!.forwardSpeed, classicRaft.speedIncrement, classicRaft.maxSpeed);
+        float increment = speedIncrement > 0f ? speedIncrement : 1f;
+        int steps = (int)MathF.Round(forwardSpeed / increment);
+        int max = (int)MathF.Round(maxSpeed / increment);
+        int speed = (int)MathF.Round(MeasuredSpeed(sailing.Transform.Position));
         if (shownSail == (steps, max, speed)) return;
         shownSail = (steps, max, speed);
         if (!sailTexts.TryGetValue(shownSail, out var text))
@@ -116,9 +127,8 @@ public sealed class RaftStatusDisplay : Component
 
     // Metres a second over the water as the raft really goes: held against a beach it makes none,
     // whatever the sail commands. Eased over about a third of a second so it reads steadily.
-    private float MeasuredSpeed()
+    private float MeasuredSpeed(Vec3 at)
     {
-        var at = movement!.Transform.Position;
         float dt = Time.DeltaTime;
         if (hasLastPosition && dt > 0f)
         {

@@ -45,6 +45,26 @@ public class ClassicRaftTests
     }
 
     [Fact]
+    public void ItsDisplayShowsTheSailAtOnceAndTheAgroundBannerButNotOverTheDeathScreen()
+    {
+        var (world, raft) = Build();
+        var sailPanel = raft.Hud.Sail.Transform.Parent!.Owner;
+        Assert.True(sailPanel.ActiveInHierarchy);
+        world.Controller.Tap(ControllerButton.PadUp);
+        world.Step(2);
+        Assert.StartsWith("Sail 1 / 3", raft.Hud.Sail.Text);
+
+        raft.Controller.beached = true;
+        world.Step();
+        Assert.True(raft.Hud.Aground.ActiveSelf);
+
+        var death = world.Engine.CreateObject("Death");
+        raft.Controller.deathScreen = death;
+        world.Step();
+        Assert.False(raft.Hud.Aground.ActiveSelf);
+    }
+
+    [Fact]
     public void TheGoldenPistolComesOutWhenSelectedAndGoesWhenItRunsDry()
     {
         var (world, raft) = Build();

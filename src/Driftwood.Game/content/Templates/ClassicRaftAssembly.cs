@@ -43,6 +43,14 @@ public static class ClassicRaftAssembly
         sailing.emptyHeart = GameSprites.HeartEmpty;
         sailing.arrow = hud.Arrow;
         sailing.playerBounds = hud.PlayerBounds;
+
+        // The desk's readings of the raft: sail steps and speed, the aground banner, the arrow home.
+        var status = raft.AddComponent<RaftStatusDisplay>();
+        status.classicRaft = sailing;
+        status.sailText = hud.Sail;
+        status.agroundBanner = hud.Aground;
+        status.arrow = hud.ArrowImage;
+        hud.Sail.Transform.Parent?.Owner.SetActive(true);
         return new ClassicRaft(raft, sailing, frame.Weapons, frame.Standard, frame.Golden, hud, frame.Fade);
     }
 
@@ -74,7 +82,7 @@ public static class ClassicRaftAssembly
             hearts.AnchoredPosition = new System.Numerics.Vector2(hearts.AnchoredPosition.X, salvageRow.AnchoredPosition.Y);
             backing.SizeDelta = new System.Numerics.Vector2(backing.SizeDelta.X, backing.SizeDelta.Y - rise);
         }
-        // The sail indicator is the current raft's, written by its status display; the older rafts have none.
+        // The sail indicator waits switched off for a status display that reads the raft's sail.
         hud.Sail.Transform.Parent?.Owner.SetActive(false);
 
         var rig = engine.CreateObject(ObjectNames.PlayerCamera, raft.Transform);
