@@ -107,6 +107,11 @@ public class TutorialSceneTests
         Assert.Equal(7, o.objective);
         t.World.Step(2);
         var shark = o.clone[Objectives.Shark]!;
+        // It comes for the raft and holds off beside it, never ramming it away.
+        var halted = t.Raft.Transform.Position;
+        t.World.StepSeconds(15f);
+        Assert.InRange(Vec3.Distance(shark.Transform.Position, t.Raft.Transform.Position), 3f, 10f);
+        Assert.InRange(Vec3.Distance(halted, t.Raft.Transform.Position), 0f, 2f);
         // The highlight rides on the shark, and the arrow points at it.
         Assert.Equal(shark.Transform, t.World.Engine.FindObjectOfType<TargetIndicator>()!.objective!.Transform.Parent);
         shark.GetComponent<Enemy>()!.TakeDamage(100f);

@@ -1,5 +1,6 @@
 using Driftwood.Platform;
 using Driftwood.Platform.Animation;
+using Driftwood.Platform.Navigation;
 using Driftwood.Platform.Scene;
 
 namespace Driftwood.Game.Content;
@@ -12,6 +13,9 @@ namespace Driftwood.Game.Content;
 /// </summary>
 public static class TutorialSharkTemplate
 {
+    /// <summary>How far from the raft's centre a chasing tutorial shark stops, metres: clear of the raft's hull.</summary>
+    public const float HoldOff = 6f;
+
     public static SceneObject Build(Engine engine)
     {
         var template = engine.CreateTemplate("TutorialShark");
@@ -25,6 +29,9 @@ public static class TutorialSharkTemplate
         shark.speedUpDuration = OlderSharkTemplates.SpeedUpSeconds;
         template.AddComponent<Enemy>();
         SharkTemplates.AddSwimmer(template, 1f, shark.patrolSpeed, shark.patrolOffset);
+        // This shark never bites the tutorial raft, so it never falls back: it holds off beside the
+        // raft instead of ramming it across the sea, close enough to be seen snapping at it.
+        template.GetComponent<NavAgent>()!.StoppingDistance = HoldOff;
         return template;
     }
 }
