@@ -35,7 +35,13 @@ public sealed partial class PhysicsWorld
     private List<PhysicsNotice> _delivering = new(NoticeRoom);
     private long _round;
 
-    /// <summary>Finds this step's trigger overlaps and queues enter and leave notices for the changes.</summary>
+    /// <summary>
+    /// Finds this step's trigger overlaps and queues enter and leave notices for the changes. Only what
+    /// moves can change an overlap: a trigger that moves looks at everything around it, everything else
+    /// that moves looks for the still triggers around it, and two still colliders keep last step's
+    /// answer without being asked again (a sea holds hundreds of still trigger volumes and pieces and a
+    /// few dozen moving bodies). A body built or moved this step counts as moving.
+    /// </summary>
     private void UpdateTriggers()
     {
         long round = _round;
@@ -45,47 +51,42 @@ public sealed partial class PhysicsWorld
         {
             var trigger = _triggers[i];
             if (!(trigger.IsVolumePiece && trigger.Owner == volumeQueried)) volumeQueried = null;
-            if (trigger.Shape is not { } ts || trigger.Binding is not { } tb) continue;
-            var box = ts.WorldBoundingBox;
+            if (trigger.Shape is not { } ts || trigger.Binding is not { } tb || IsStill(tb, round)) continue;
             // The pieces of one volume sit side by side in the list (made together, kept in creation
             // order) and share one look-up over the run of them.
             if (volumeQueried is null)
             {
                 _candidates.Clear();
-                tree.Query(_candidates, trigger.IsVolumePiece ? VolumeBox(i) : box);
+                tree.Query(_candidates, trigger.IsVolumePiece ? VolumeBox(i) : ts.WorldBoundingBox);
                 if (trigger.IsVolumePiece) volumeQueried = trigger.Owner;
             }
-            bool triggerStill = tb.IsStatic && tb.MovedRound != round;
             for (int k = 0; k < _candidates.Count; k++)
+                if (_candidates[k] is ColliderShape os && os != ts) Consider(trigger, ts, tb, os, round);
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (IsStill(body, round)) continue;
+            var colliders = body.Colliders;
+            for (int c = 0; c < colliders.Count; c++)
             {
-                if (_candidates[k] is not ColliderShape os || os == ts) continue;
-                var other = os.Collider;
-                var ob = other.Binding;
-                if (ob is null || ob == tb || other.Owner == trigger.Owner) continue;
-                // The tree answers with padded boxes; shapes whose own boxes are apart cannot touch.
-                if (!BoxesOverlap(box, os.WorldBoundingBox)) continue;
-                var key = ColliderPair.Of(trigger, other);
-                ref var overlap = ref CollectionsMarshal.GetValueRefOrNullRef(_overlaps, key);
-                bool known = !Unsafe.IsNullRef(ref overlap);
-                if (known && overlap.SeenRound == round) continue;
-                // Two static colliders that neither moved nor changed keep last step's answer.
-                bool touching = triggerStill && ob.IsStatic && ob.MovedRound != round
-                    ? known
-                    : Encloses(ts, tb.Body, os.WorldBoundingBox) || Touching(ts, tb.Body, os, ob.Body);
-                if (!touching) continue;
-                if (known)
+                // A trigger that moves has looked around itself above.
+                if (colliders[c].IsTrigger || colliders[c].Shape is not { } shape) continue;
+                _candidates.Clear();
+                tree.Query(_candidates, shape.WorldBoundingBox);
+                for (int k = 0; k < _candidates.Count; k++)
                 {
-                    overlap.SeenRound = round;
-                    continue;
+                    if (_candidates[k] is not ColliderShape { Collider: { IsTrigger: true } trigger } ts || trigger.Binding is not { } tb) continue;
+                    if (IsStill(tb, round)) Consider(trigger, ts, tb, shape, round);
                 }
-                var low = trigger.Serial < other.Serial ? trigger : other;
-                var high = low == trigger ? other : trigger;
-                _overlaps.Add(key, new Overlap { Low = low, High = high, SeenRound = round });
-                if (BeginsContact(low, high)) _stepEnters.Add(Notice(PhysicsNoticeKind.TriggerEnter, low, high, key));
             }
         }
         foreach (var (key, overlap) in _overlaps)
-            if (overlap.SeenRound != round) _gone.Add(key);
+        {
+            if (overlap.SeenRound == round) continue;
+            if (IsStill(overlap.Low, round) && IsStill(overlap.High, round)) CollectionsMarshal.GetValueRefOrNullRef(_overlaps, key).SeenRound = round;
+            else _gone.Add(key);
+        }
         foreach (var key in _gone)
         {
             _overlaps.Remove(key, out var overlap);
@@ -93,6 +94,36 @@ public sealed partial class PhysicsWorld
         }
         _gone.Clear();
         _round++;
+    }
+
+    // A static body that has not moved or been built this step: its overlaps with other still ones stand.
+    private static bool IsStill(PhysicsBody b, long round) => b.IsStatic && b.MovedRound != round;
+
+    private static bool IsStill(Collider c, long round) => c.Binding is { } b && c.Shape is not null && IsStill(b, round);
+
+    // Whether a trigger and a shape near it overlap this step; a new overlap is recorded and its enter queued.
+    private void Consider(Collider trigger, ColliderShape ts, PhysicsBody tb, ColliderShape os, long round)
+    {
+        var other = os.Collider;
+        var ob = other.Binding;
+        if (ob is null || ob == tb || other.Owner == trigger.Owner) return;
+        var box = ts.WorldBoundingBox;
+        // The tree answers with padded boxes; shapes whose own boxes are apart cannot touch.
+        if (!BoxesOverlap(box, os.WorldBoundingBox)) return;
+        var key = ColliderPair.Of(trigger, other);
+        ref var overlap = ref CollectionsMarshal.GetValueRefOrNullRef(_overlaps, key);
+        bool known = !Unsafe.IsNullRef(ref overlap);
+        if (known && overlap.SeenRound == round) return;
+        if (!Encloses(ts, tb.Body, os.WorldBoundingBox) && !Touching(ts, tb.Body, os, ob.Body)) return;
+        if (known)
+        {
+            overlap.SeenRound = round;
+            return;
+        }
+        var low = trigger.Serial < other.Serial ? trigger : other;
+        var high = low == trigger ? other : trigger;
+        _overlaps.Add(key, new Overlap { Low = low, High = high, SeenRound = round });
+        if (BeginsContact(low, high)) _stepEnters.Add(Notice(PhysicsNoticeKind.TriggerEnter, low, high, key));
     }
 
     // The box round the run of pieces of one volume that starts at trigger i.
