@@ -40,15 +40,21 @@ public sealed class ScreenWording
             .Replace("swipe or W / S", gamepad ? "d-pad up / down" : "W / S", StringComparison.Ordinal)
             .Replace("trigger or left mouse", gamepad ? ControlNames.Of("Shoot").Gamepad : "left mouse button", StringComparison.Ordinal)
             .Replace("back or Esc", ControlNames.Name("Pause, back", gamepad), StringComparison.Ordinal)
+            .Replace("Click the touchpad", "Press " + accept, StringComparison.Ordinal)
             .Replace("click the touchpad", "press " + accept, StringComparison.OrdinalIgnoreCase)
             .Replace("the touchpad", accept, StringComparison.OrdinalIgnoreCase)
             .Replace("touchpad", accept, StringComparison.OrdinalIgnoreCase)
+            .Replace("Swipe up", "Press " + ControlNames.Name("Raise the sail", gamepad), StringComparison.Ordinal)
+            .Replace("Swipe down", "Press " + ControlNames.Name("Lower the sail", gamepad), StringComparison.Ordinal)
             .Replace("swipe up", "press " + ControlNames.Name("Raise the sail", gamepad), StringComparison.OrdinalIgnoreCase)
-            .Replace("swipe down", "press " + ControlNames.Name("Lower the sail", gamepad), StringComparison.OrdinalIgnoreCase);
+            .Replace("swipe down", "press " + ControlNames.Name("Lower the sail", gamepad), StringComparison.OrdinalIgnoreCase)
+            .Replace("Touch left or right to steer", "Steer with " + (gamepad ? "the " : "") + ControlNames.Name("Steer", gamepad), StringComparison.OrdinalIgnoreCase)
+            .Replace("using the trigger", "using the " + (gamepad ? ControlNames.Of("Shoot").Gamepad : "left mouse button"), StringComparison.Ordinal);
         return result;
     }
 
     private static bool MayNeedWording(string text) =>
         text.Contains("touchpad", StringComparison.OrdinalIgnoreCase) || text.Contains("swipe", StringComparison.OrdinalIgnoreCase)
-        || text.Contains("trigger or", StringComparison.Ordinal) || text.Contains("back or", StringComparison.Ordinal);
+        || text.Contains("trigger or", StringComparison.Ordinal) || text.Contains("back or", StringComparison.Ordinal)
+        || text.Contains("Touch left", StringComparison.OrdinalIgnoreCase) || text.Contains("the trigger", StringComparison.Ordinal);
 }

@@ -1,4 +1,5 @@
 using Driftwood.Desktop.Devices;
+using Driftwood.Game;
 using Driftwood.Game.Content;
 
 namespace Driftwood.Desktop.Tests.Devices;
@@ -31,18 +32,30 @@ public class ControlNamesTests
     public void NoHeadSetWordIsLeftInTheGamesTextsAndOtherTextsStayAsWritten()
     {
         var wording = new ScreenWording();
+        string[] texts =
+        [
+            EnterShopWindow.PromptText, StartWindow.ControlsText,
+            ObjectiveMessages.M1, ObjectiveMessages.M2, ObjectiveMessages.M3, ObjectiveMessages.M4, ObjectiveMessages.M5,
+            ObjectiveMessages.M6, ObjectiveMessages.M7, ObjectiveMessages.M8, ObjectiveMessages.M9,
+        ];
         foreach (bool gamepad in new[] { false, true })
         {
             wording.Gamepad = gamepad;
-            foreach (string text in new[] { EnterShopWindow.PromptText, StartWindow.ControlsText })
+            foreach (string text in texts)
             {
                 string shown = wording.ForScreen(text);
-                foreach (string word in new[] { "touchpad", "swipe", "trigger or", "back or" })
+                foreach (string word in new[] { "touchpad", "swipe", "trigger or", "back or", "touch left", "the trigger" })
                     Assert.DoesNotContain(word, shown, StringComparison.OrdinalIgnoreCase);
             }
         }
         wording.Gamepad = false;
         Assert.Same("0 / 500", wording.ForScreen("0 / 500"));
         Assert.Equal("Steer: A / D or Left / Right     Sail: W / S\nShoot: left mouse button     Pause: Esc", wording.ForScreen(StartWindow.ControlsText));
+        Assert.Contains("\nPress W or Up catch some wind", wording.ForScreen(ObjectiveMessages.M1));
+        Assert.Contains("\nSteer with A / D or Left / Right.\n", wording.ForScreen(ObjectiveMessages.M1));
+        Assert.EndsWith("\nPress E to continue.", wording.ForScreen(ObjectiveMessages.M3));
+        Assert.EndsWith("fire using the left mouse button.", wording.ForScreen(ObjectiveMessages.M2));
+        wording.Gamepad = true;
+        Assert.Contains("\nSteer with the left stick.\n", wording.ForScreen(ObjectiveMessages.M1));
     }
 }
