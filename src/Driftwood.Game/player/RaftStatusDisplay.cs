@@ -11,7 +11,7 @@ namespace Driftwood.Game;
 /// arrow turned toward the middle of the map as the view faces. Runs after the raft's own update,
 /// so it can also keep the bounds warning and the aground banner off the death and win screens.
 /// The older rafts' display has the same: their sail and countdowns are read off
-/// <see cref="classicRaft"/> instead.
+/// <see cref="classicRaft"/> or <see cref="tutorialRaft"/> instead.
 /// </summary>
 public sealed class RaftStatusDisplay : Component
 {
@@ -26,6 +26,9 @@ public sealed class RaftStatusDisplay : Component
 
     /// <summary>The older raft read instead of <see cref="raft"/> and <see cref="movement"/>, where it sails.</summary>
     public Movement_Controller? classicRaft;
+
+    /// <summary>The tutorial's raft, read the same way where it sails (its display's arrow leads to the objectives).</summary>
+    public MovementController_Test? tutorialRaft;
 
     /// <summary>The display whose bounds warning and arrow are kept off the end screens.</summary>
     public PlayerUI? playerUI;
@@ -71,13 +74,13 @@ public sealed class RaftStatusDisplay : Component
     protected override void LateUpdate()
     {
         ShowSail();
-        bool endScreen = Shown(deathScreen ?? playerUI?.deathScreen ?? classicRaft?.deathScreen)
-            || Shown(winScreen ?? playerUI?.winScreen ?? classicRaft?.winScreen);
-        bool aground = (raft is { beached: true } || classicRaft is { beached: true }) && !endScreen;
+        bool endScreen = Shown(deathScreen ?? playerUI?.deathScreen ?? classicRaft?.deathScreen ?? tutorialRaft?.deathScreen)
+            || Shown(winScreen ?? playerUI?.winScreen ?? classicRaft?.winScreen ?? tutorialRaft?.winScreen);
+        bool aground = (raft is { beached: true } || classicRaft is { beached: true } || tutorialRaft is { beached: true }) && !endScreen;
         if (agroundBanner is { IsAlive: true } banner && banner.ActiveSelf != aground) banner.SetActive(aground);
         if (endScreen)
         {
-            Hide(playerUI?.playerBounds ?? classicRaft?.playerBounds);
+            Hide(playerUI?.playerBounds ?? classicRaft?.playerBounds ?? tutorialRaft?.playerBounds);
             Hide(playerUI?.arrow ?? classicRaft?.arrow);
         }
         else if (arrow is { IsAlive: true } picture && picture.Owner.ActiveInHierarchy)
@@ -106,11 +109,12 @@ public sealed class RaftStatusDisplay : Component
     private void ShowSail()
     {
         if (sailText is null) return;
-        Component? sailing = movement is not null ? movement : classicRaft;
-        if (sailing is null) return;
-        var (forwardSpeed, speedIncrement, maxSpeed) = movement is not null
-            ? (movement.forwardSpeed, movement.speedIncrement, movement.maxSpeed)
-            : (classicRaft!.forwardSpeed, classicRaft.speedIncrement, classicRaft.maxSpeed);
+        Component sailing;
+        float forwardSpeed, speedIncrement, maxSpeed;
+        if (movement is not null) (sailing, forwardSpeed, speedIncrement, maxSpeed) = (movement, movement.forwardSpeed, movement.speedIncrement, movement.maxSpeed);
+        else if (classicRaft is not null) (sailing, forwardSpeed, speedIncrement, maxSpeed) = (classicRaft, classicRaft.forwardSpeed, classicRaft.speedIncrement, classicRaft.maxSpeed);
+        else if (tutorialRaft is not null) (sailing, forwardSpeed, speedIncrement, maxSpeed) = (tutorialRaft, tutorialRaft.forwardSpeed, tutorialRaft.speedIncrement, tutorialRaft.maxSpeed);
+        else return;
         float increment = speedIncrement > 0f ? speedIncrement : 1f;
         int steps = (int)MathF.Round(forwardSpeed / increment);
         int max = (int)MathF.Round(maxSpeed / increment);

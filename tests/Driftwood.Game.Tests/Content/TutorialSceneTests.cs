@@ -37,6 +37,22 @@ public class TutorialSceneTests
     }
 
     [Fact]
+    public void TheDisplayShowsTheTutorialRaftsSailAtOnceAndTheAgroundBanner()
+    {
+        var t = Load();
+        var status = t.Raft.GetComponent<RaftStatusDisplay>()!;
+        Assert.True(status.sailText!.Owner.ActiveInHierarchy);
+        Assert.Null(status.arrow);
+        t.World.Controller.Tap(ControllerButton.PadUp);
+        t.World.Step(2);
+        Assert.StartsWith("Sail 1 / 3", status.sailText.Text);
+
+        t.Raft.beached = true;
+        t.World.Step();
+        Assert.True(status.agroundBanner!.ActiveSelf);
+    }
+
+    [Fact]
     public void TheRouteRunsFromAGateAheadToTheNearestIslandsChestAndOutToTheShipFarOff()
     {
         var t = Load();

@@ -61,6 +61,7 @@ public static class TutorialScene
         sailing.playerBounds = hud.PlayerBounds;
         sailing.deathScreen = scene.Windows.Death.Window;
         sailing.winScreen = scene.Windows.Win.Window;
+        ClassicRaftAssembly.AddStatusDisplay(raft).tutorialRaft = sailing;
     }
 
     /// <summary>

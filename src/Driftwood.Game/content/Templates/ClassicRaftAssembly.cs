@@ -45,12 +45,9 @@ public static class ClassicRaftAssembly
         sailing.playerBounds = hud.PlayerBounds;
 
         // The desk's readings of the raft: sail steps and speed, the aground banner, the arrow home.
-        var status = raft.AddComponent<RaftStatusDisplay>();
+        var status = AddStatusDisplay(frame);
         status.classicRaft = sailing;
-        status.sailText = hud.Sail;
-        status.agroundBanner = hud.Aground;
         status.arrow = hud.ArrowImage;
-        hud.Sail.Transform.Parent?.Owner.SetActive(true);
         return new ClassicRaft(raft, sailing, frame.Weapons, frame.Standard, frame.Golden, hud, frame.Fade);
     }
 
@@ -101,6 +98,19 @@ public static class ClassicRaftAssembly
         // The golden pistol waits switched off until a box selects it, so the one pistol found is the standard one.
         golden.Owner.SetActive(false);
         return new OlderRaftFrame(raft, model, body, switching, standard, golden, hud, fade);
+    }
+
+    /// <summary>
+    /// The display's readings of the raft that <paramref name="frame"/> becomes (sail steps and speed,
+    /// the aground banner), with the sail indicator shown; the caller names the raft's controller.
+    /// </summary>
+    public static RaftStatusDisplay AddStatusDisplay(OlderRaftFrame frame)
+    {
+        var status = frame.Raft.AddComponent<RaftStatusDisplay>();
+        status.sailText = frame.Hud.Sail;
+        status.agroundBanner = frame.Hud.Aground;
+        frame.Hud.Sail.Transform.Parent?.Owner.SetActive(true);
+        return status;
     }
 
     private static Gun Pistol(Engine engine, Transform holder, string name, string tag, Camera head, HudParts hud, SceneObject impact, AudioMixerGroup? effects)
