@@ -22,7 +22,7 @@ public static class ControlNames
         new("Move in a menu", "Up / Down, Tab", "point", "d-pad, left stick"),
         new("Press a menu button", "Enter or Space", "click", "A"),
         new("Controls", "F1", "", ""),
-        new("Controls and display settings", "F2", "", ""),
+        new("Mouse and display settings", "F2", "", ""),
         new("Frame times", "F3", "", ""),
         new("Full screen", "F11", "", ""),
         new("Screenshot", "F12", "", ""),

@@ -30,12 +30,14 @@ public sealed class DesktopInputSource : IInputSource
     private static readonly DesktopKey[] BackKeys = [DesktopKey.Escape, DesktopKey.Backspace];
     private static readonly DesktopKey[] UpKeys = [DesktopKey.W, DesktopKey.Up];
     private static readonly DesktopKey[] DownKeys = [DesktopKey.S, DesktopKey.Down];
+    private static readonly DesktopKey[] NoKeys = [];
 
     private readonly bool[] _wasDown = new bool[ButtonCount];
     private double _lastPollTime = double.NaN;
     private bool _touching;
     private bool _leftShoulderWasDown;
     private bool _rightShoulderWasDown;
+    private bool _backKeptFromGame;
 
     /// <summary>Creates the source over a snapshot that the window refreshes each frame.</summary>
     public DesktopInputSource(DeviceSnapshot devices)
@@ -58,6 +60,13 @@ public sealed class DesktopInputSource : IInputSource
     /// <summary>Stick deflection below which a stick reads as centred.</summary>
     public float StickDeadZone { get; set; } = 0.25f;
 
+    /// <summary>
+    /// Whether the desk's own pages take the back keys and buttons this frame (one is up, or closed by
+    /// this very press). The game then never sees them, nor the rest of that press: its release
+    /// would read as the pause button.
+    /// </summary>
+    public bool BackTakenByPages { get; set; }
+
     /// <summary>Right-trigger travel from which it counts as pulled.</summary>
     public float TriggerThreshold { get; set; } = 0.5f;
 
@@ -74,7 +83,11 @@ public sealed class DesktopInputSource : IInputSource
 
         bool pad = d.PadConnected;
         Button(input, ControllerButton.TouchpadClick, d, AcceptKeys, pad && d.IsDown(PadButton.A));
-        Button(input, ControllerButton.Back, d, BackKeys, pad && (d.IsDown(PadButton.B) || d.IsDown(PadButton.Start)));
+        bool padBack = pad && (d.IsDown(PadButton.B) || d.IsDown(PadButton.Start));
+        // Kept from the game while a page has it and until every back key and button is let go.
+        _backKeptFromGame = BackTakenByPages || (_backKeptFromGame && (padBack || AnyDown(d, BackKeys)));
+        if (_backKeptFromGame) Button(input, ControllerButton.Back, d, NoKeys, false);
+        else Button(input, ControllerButton.Back, d, BackKeys, padBack);
         Button(input, ControllerButton.PadUp, d, UpKeys, pad && d.IsDown(PadButton.DpadUp));
         Button(input, ControllerButton.PadDown, d, DownKeys, pad && d.IsDown(PadButton.DpadDown));
         bool trigger = (d.CursorCaptured && d.LeftMouseDown) || (d.PadConnected && d.RightTrigger >= TriggerThreshold);
@@ -170,6 +183,13 @@ public sealed class DesktopInputSource : IInputSource
             input.SetButton(button, down);
         }
         _wasDown[i] = down;
+    }
+
+    private static bool AnyDown(DeviceSnapshot d, DesktopKey[] keys)
+    {
+        foreach (var key in keys)
+            if (d.IsDown(key)) return true;
+        return false;
     }
 
     // A quick click of the mouse while looking around is still a pull of the trigger.

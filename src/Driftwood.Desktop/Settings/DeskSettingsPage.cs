@@ -1,4 +1,5 @@
 using System.Globalization;
+using Driftwood.Desktop.Pages;
 using Driftwood.Game.Content;
 using Driftwood.Platform;
 using Driftwood.Platform.Scene;
@@ -7,20 +8,20 @@ using Driftwood.Platform.UI;
 namespace Driftwood.Desktop.Settings;
 
 /// <summary>
-/// "DeskSettingsCanvas": the desktop's settings as a page in the game's window style, above every
-/// window: two sliders (mouse sensitivity, field of view) and three switches (invert vertical look,
-/// full screen, show frame time), each change applied at once, and a Back button. Built once a run
-/// and kept across scene loads; F2 opens and closes it. Its elements are ordinary buttons and
-/// sliders, so the mouse, the keyboard and the gamepad all work it.
+/// "DeskSettingsCanvas": the desktop's settings as a page of the desk's own (<see cref="DeskPage"/>):
+/// two sliders (mouse sensitivity, field of view) and three switches (invert vertical look, full
+/// screen, show frame time), each change applied at once, and a Back button. Built once a run and
+/// kept across scene loads; the menus' Display button and F2 open it. Its elements are ordinary
+/// buttons and sliders, so the mouse, the keyboard and the gamepad all work it.
 /// </summary>
 public sealed class DeskSettingsPage
 {
     /// <summary>The page's object name.</summary>
     public const string Name = "DeskSettingsCanvas";
 
-    private const int SortOrder = 500;
+    /// <summary>The page's title.</summary>
+    public const string Title = "Mouse and display";
 
-    private readonly Canvas _canvas;
     private readonly UiSlider _sensitivity;
     private readonly UiText _sensitivityValue;
     private readonly UiSlider _fieldOfView;
@@ -30,14 +31,11 @@ public sealed class DeskSettingsPage
     private readonly UiText _frameTime;
     private DeskSettings _shown;
 
-    private DeskSettingsPage(Engine engine, DeskSettings settings, Action<DeskSettings> changed, Action closed)
+    private DeskSettingsPage(Engine engine, DeskSettings settings, Action<DeskSettings> changed, Action back)
     {
         _shown = settings;
-        _canvas = UiBuilder.CreateCanvas(engine, Name, SortOrder);
-        _canvas.Owner.Layer = Layers.UI;
-        engine.RunWide.Claim(Name, _canvas);
-        var panel = WindowStyle.AddPanel(_canvas.Transform, "Panel", UiPlacement.Center(0f, 0f, 760f, 560f));
-        WindowStyle.AddTitle(panel, "Controls and display");
+        Page = DeskPage.Build(engine, Name, Title, 760f, 560f);
+        var panel = Page.Panel;
 
         float y = 110f;
         (_sensitivity, _sensitivityValue) = SliderRow(panel, "Sensitivity", "Mouse sensitivity", y,
@@ -47,32 +45,19 @@ public sealed class DeskSettingsPage
         _invert = SwitchRow(panel, "Invert", "Invert vertical look", y += 64f, () => changed(_shown = _shown with { InvertVerticalLook = !_shown.InvertVerticalLook }));
         _fullscreen = SwitchRow(panel, "Fullscreen", "Full screen", y += 64f, () => changed(_shown = _shown with { Fullscreen = !_shown.Fullscreen }));
         _frameTime = SwitchRow(panel, "FrameTime", "Show frame time", y += 64f, () => changed(_shown = _shown with { ShowFrameTime = !_shown.ShowFrameTime }));
-        var back = WindowStyle.AddButton(panel, "BackButton", "Back", UiPlacement.At(0.5f, 1f, 0f, -28f, 240f, WindowStyle.ButtonHeight), primary: true);
-        back.OnClick.AddListener(() =>
-        {
-            Visible = false;
-            closed();
-        });
+        Page.Back.OnClick.AddListener(back);
 
         _sensitivity.OnValueChanged.AddListener(v => changed(_shown = _shown with { MouseSensitivity = v }));
         _fieldOfView.OnValueChanged.AddListener(v => changed(_shown = _shown with { FieldOfView = v }));
         Show(settings);
-        Visible = false;
     }
 
-    /// <summary>Whether the page is up.</summary>
-    public bool Visible
-    {
-        get => _canvas.IsAlive && _canvas.Owner.ActiveSelf;
-        set
-        {
-            if (_canvas.IsAlive) _canvas.Owner.SetActive(value);
-        }
-    }
+    /// <summary>The page itself, hidden until opened.</summary>
+    public DeskPage Page { get; }
 
-    /// <summary>Builds the page in <paramref name="engine"/>; <paramref name="changed"/> hears every change, <paramref name="closed"/> the Back button.</summary>
-    public static DeskSettingsPage Build(Engine engine, DeskSettings settings, Action<DeskSettings> changed, Action closed) =>
-        new(engine, settings, changed, closed);
+    /// <summary>Builds the page in <paramref name="engine"/>; <paramref name="changed"/> hears every change, <paramref name="back"/> the Back button.</summary>
+    public static DeskSettingsPage Build(Engine engine, DeskSettings settings, Action<DeskSettings> changed, Action back) =>
+        new(engine, settings, changed, back);
 
     /// <summary>Shows <paramref name="settings"/> (after a change made elsewhere, such as F11).</summary>
     public void Show(DeskSettings settings)

@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using Driftwood.Desktop.CommandLine;
 using Driftwood.Desktop.Devices;
 using Driftwood.Desktop.Hosting;
+using Driftwood.Desktop.Pages;
 using Driftwood.Desktop.Settings;
 using Driftwood.Platform;
 using Driftwood.Platform.UI;
@@ -39,10 +40,9 @@ public sealed class WindowLoop : IDisposable
     private readonly MissedClickCounter _missedClicks = new();
     private readonly ScreenWording _wording = new();
     private readonly ScreenNotice _notice = new();
-    private readonly ControlsHelp _help = new();
+    private DeskPages? _pages;
     private DesktopInputSource? _devicesInput;
     private DeskSettingsFile? _settingsFile;
-    private DeskSettingsPage? _settingsPage;
     private DeskSettings _settings = new();
     private bool _settingsChanged;
     private bool _fullscreenNow;
@@ -114,7 +114,6 @@ public sealed class WindowLoop : IDisposable
         _renderer = null;
         _buttonTaps?.Dispose();
         _buttonTaps = null;
-        _help.Dispose();
         SaveSettings();
         if (_windowOpen)
         {
@@ -136,6 +135,7 @@ public sealed class WindowLoop : IDisposable
 
             ReadDevices();
             HandleProgramKeys();
+            _pages?.HandleBack(_snapshot, _devicesInput);
             double logicStart = _clock.Elapsed.TotalSeconds;
             _engine.Frame((float)frameSeconds);
             double logicSeconds = _clock.Elapsed.TotalSeconds - logicStart;
@@ -244,7 +244,6 @@ public sealed class WindowLoop : IDisposable
             _renderFailed = true;
         }
         _overlay.Draw(_engine, _renderer!.Stats);
-        _help.Draw();
         _notice.Draw(_clock.Elapsed.TotalSeconds);
 
         if (_pendingUserScreenshot is { } userShot)
@@ -283,12 +282,8 @@ public sealed class WindowLoop : IDisposable
     {
         // Read from the queue itself: these keys work while a text field has the keyboard too.
         var keys = _snapshot.KeyPresses;
-        if (keys.Contains(DesktopKey.F1)) _help.Visible = !_help.Visible;
-        if (keys.Contains(DesktopKey.F2) && _settingsPage is { } page)
-        {
-            page.Visible = !page.Visible;
-            if (!page.Visible) SaveSettings();
-        }
+        if (keys.Contains(DesktopKey.F1)) _pages?.Toggle(Platform.Services.FrontEndPage.Controls);
+        if (keys.Contains(DesktopKey.F2)) _pages?.Toggle(Platform.Services.FrontEndPage.Display);
         if (keys.Contains(DesktopKey.F3)) ChangeSettings(_settings with { ShowFrameTime = !_settings.ShowFrameTime });
         if (keys.Contains(DesktopKey.F11)) ChangeSettings(_settings with { Fullscreen = !_settings.Fullscreen });
         if (keys.Contains(DesktopKey.F12))
@@ -298,12 +293,13 @@ public sealed class WindowLoop : IDisposable
         }
     }
 
-    // The stored settings, with --fullscreen on top for this run; the page is built over them.
+    // The stored settings, with --fullscreen on top for this run; the pages are built over them and
+    // the game's windows reach them through the services.
     private void LoadSettings()
     {
         _settingsFile = new DeskSettingsFile(_engine.Services.DataDirectory, _engine.Log);
         var stored = _settingsFile.Load();
-        _settingsPage = DeskSettingsPage.Build(_engine, stored, ChangeSettings, SaveSettings);
+        _pages = DeskPages.Build(_engine, stored, ChangeSettings, SaveSettings);
         Apply(stored with { Fullscreen = stored.Fullscreen || _options.Fullscreen });
     }
 
@@ -328,7 +324,7 @@ public sealed class WindowLoop : IDisposable
             Raylib.ToggleBorderlessWindowed();
             _fullscreenNow = _settings.Fullscreen;
         }
-        _settingsPage?.Show(_settings);
+        _pages?.Settings?.Show(_settings);
     }
 
     private void SaveSettings()

@@ -1,4 +1,5 @@
 using Driftwood.Platform.Scene;
+using Driftwood.Platform.Services;
 
 namespace Driftwood.Game;
 
@@ -111,6 +112,12 @@ public sealed class WindowActions : Component
         Game()?.Unpause();
         Windows()?.SwitchWindow(null);
     }
+
+    /// <summary>The menus' Controls: the page of every control's keys and buttons.</summary>
+    public void OpenControls() => Engine.Services.OpenPage(FrontEndPage.Controls);
+
+    /// <summary>The menus' Display: the desk's mouse and display settings.</summary>
+    public void OpenDisplay() => Engine.Services.OpenPage(FrontEndPage.Display);
 
     /// <summary>The main menu's pop-up OK.</summary>
     public void DismissPopUp()

@@ -8,7 +8,8 @@ namespace Driftwood.Game;
 /// What a player at a desk reads off the raft besides the counters: how many steps of sail are set
 /// and how fast the raft goes (the commanded steps show at once, before the sail's animation has
 /// caught up), a banner while the raft is aground and its countdown runs, and the out-of-bounds
-/// arrow turned toward the middle of the map as the view faces. Runs after the raft's own update,
+/// arrow turned toward the middle of the map as the view faces, and the crosshair only while the
+/// mouse aims (never over a window with buttons, where it points instead). Runs after the raft's own update,
 /// so it can also keep the bounds warning and the aground banner off the death and win screens.
 /// The older rafts' display has the same: their sail and countdowns are read off
 /// <see cref="classicRaft"/> or <see cref="tutorialRaft"/> instead.
@@ -48,6 +49,9 @@ public sealed class RaftStatusDisplay : Component
     /// <summary>The out-of-bounds arrow's picture, which points up when not turned.</summary>
     public UiImage? arrow;
 
+    /// <summary>The crosshair, hidden while a window with buttons is up.</summary>
+    public SceneObject? crosshair;
+
     /// <summary>The middle of the map on the water, where the arrow points.</summary>
     public Vec3 mapMiddle;
 
@@ -78,6 +82,8 @@ public sealed class RaftStatusDisplay : Component
             || Shown(winScreen ?? playerUI?.winScreen ?? classicRaft?.winScreen ?? tutorialRaft?.winScreen);
         bool aground = (raft is { beached: true } || classicRaft is { beached: true } || tutorialRaft is { beached: true }) && !endScreen;
         if (agroundBanner is { IsAlive: true } banner && banner.ActiveSelf != aground) banner.SetActive(aground);
+        bool aiming = !Engine.Ui.AnyButtonWindowShown;
+        if (crosshair is { IsAlive: true } cross && cross.ActiveSelf != aiming) cross.SetActive(aiming);
         if (endScreen)
         {
             Hide(playerUI?.playerBounds ?? classicRaft?.playerBounds ?? tutorialRaft?.playerBounds);

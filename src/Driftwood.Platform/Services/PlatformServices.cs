@@ -24,6 +24,27 @@ public sealed class PlatformServices
     /// <summary>Hands a web address to the desktop (set by the program); null: addresses are only logged.</summary>
     public Action<Uri>? UrlOpener { get; set; }
 
+    /// <summary>Shows one of the front end's own pages (set by the program); null: the request is only logged.</summary>
+    public Action<FrontEndPage>? PageOpener { get; set; }
+
+    /// <summary>Asks the front end for one of its pages; without one (a headless run) the request is logged.</summary>
+    public void OpenPage(FrontEndPage page)
+    {
+        if (PageOpener is null)
+        {
+            _log.Info("Page " + page + ": there is none in this run");
+            return;
+        }
+        try
+        {
+            PageOpener(page);
+        }
+        catch (Exception e)
+        {
+            _log.Warning("Could not open the page " + page + ": " + e.Message);
+        }
+    }
+
     /// <summary>When set, answers internet reachability instead of the machine (tests, offline play).</summary>
     public bool? InternetReachableOverride { get; set; }
 

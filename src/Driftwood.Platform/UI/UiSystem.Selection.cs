@@ -66,6 +66,14 @@ public sealed partial class UiSystem
         return true;
     }
 
+    /// <summary>Selects <paramref name="target"/> (a window coming back, its element selected again) when it is one of the top-most window's; answers whether it was.</summary>
+    public bool SelectElement(UiSelectable target)
+    {
+        if (!target.IsAlive || !target.IsClickable || !IsChoice(target)) return false;
+        Select(target, notify: false);
+        return true;
+    }
+
     /// <summary>Selects the first element of the top-most window unless something there is selected already.</summary>
     public bool EnsureSelection() => Selected is not null || MoveSelection(1);
 

@@ -54,7 +54,7 @@ public class DeskSettingsTests
         var engine = session.Engine;
         var seen = new DeskSettings();
         var page = DeskSettingsPage.Build(engine, seen, s => seen = s, () => { });
-        page.Visible = true;
+        page.Page.Visible = true;
         engine.Frame(1f / 72f);
 
         // Sensitivity, field of view, then the invert switch; the field of view turned up a step on the way.

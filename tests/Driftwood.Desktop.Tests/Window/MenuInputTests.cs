@@ -53,6 +53,28 @@ public class MenuInputTests
         Assert.True(run.Quit, "Up and Enter did not reach Quit\n" + run.Output);
     }
 
+    [PrivateDisplayFact]
+    public void F1OpensTheControlsOverTheMenuAndEscapeGoesBackToIt()
+    {
+        // Enter takes the pop-up away; F1 opens the page and Escape closes it; the menu is then the
+        // keyboard's again, and Up from the first button wraps round to Quit.
+        var run = RunMenu(input =>
+        {
+            input.Tap("Return");
+            Thread.Sleep(800);
+            input.Tap("F1");
+            Thread.Sleep(800);
+            input.Tap("Escape");
+            Thread.Sleep(800);
+            input.Tap("Up");
+            Thread.Sleep(300);
+            input.Tap("Return");
+        });
+
+        Assert.True(run.Quit, "the menu did not come back to the keyboard\n" + run.Output);
+        Assert.Contains("Page Controls opened", run.Output);
+    }
+
     private static (bool Quit, string Output) RunMenu(Action<XTestInput> play)
     {
         using var server = PrivateXServer.Start(1280, 720);

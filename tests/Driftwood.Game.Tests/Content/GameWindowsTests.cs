@@ -77,6 +77,8 @@ public class GameWindowsTests
         yield return ("UI/MainMenuCanvas/MainPage/Panel/ContinueButton", set.MainMenu.Continue);
         yield return ("UI/MainMenuCanvas/MainPage/DifficultyPanel/DifficultyDownButton", set.MainMenu.DifficultyDown);
         yield return ("UI/MainMenuCanvas/MainPage/DifficultyPanel/DifficultyUpButton", set.MainMenu.DifficultyUp);
+        yield return ("UI/MainMenuCanvas/MainPage/Panel/ControlsButton", set.MainMenu.Controls);
+        yield return ("UI/MainMenuCanvas/MainPage/Panel/DisplayButton", set.MainMenu.Display);
         yield return ("UI/MainMenuCanvas/MainPage/ModesPanel/TutorialButton", set.MainMenu.Tutorial);
         yield return ("UI/MainMenuCanvas/MainPage/ModesPanel/TimedButton", set.MainMenu.Timed);
         yield return ("UI/MainMenuCanvas/MainPage/ModesPanel/PeacefulButton", set.MainMenu.Peaceful);
@@ -88,6 +90,8 @@ public class GameWindowsTests
         yield return ("UI/PauseMenu_UI/Panel/ResumeButton", set.Pause.Resume);
         yield return ("UI/PauseMenu_UI/Panel/SaveButton", set.Pause.Save);
         yield return ("UI/PauseMenu_UI/Panel/SettingsButton", set.Pause.Settings);
+        yield return ("UI/PauseMenu_UI/Panel/ControlsButton", set.Pause.Controls);
+        yield return ("UI/PauseMenu_UI/Panel/DisplayButton", set.Pause.Display);
         yield return ("UI/PauseMenu_UI/Panel/MainMenuButton", set.Pause.MainMenu);
         yield return ("UI/Start_Game/Panel/StartButton", set.StartDay.Start);
         yield return ("UI/Start_Game/Panel/ContinueButton", set.StartDay.Continue!);

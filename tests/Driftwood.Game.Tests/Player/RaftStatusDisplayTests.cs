@@ -28,6 +28,19 @@ public class RaftStatusDisplayTests
     }
 
     [Fact]
+    public void TheCrosshairShowsWhileSailingAndNeverOverTheStartOrPauseWindow()
+    {
+        var world = GameWorld.StartedIn(SceneIndex.Day, frames: 5);
+        var status = world.Engine.FindObjectOfType<RaftStatusDisplay>()!;
+        Assert.False(status.crosshair!.ActiveSelf);
+        world.StartVoyage();
+        Assert.True(status.crosshair.ActiveSelf);
+        world.Controller.Tap(ControllerButton.Back);
+        world.Step(2);
+        Assert.False(status.crosshair.ActiveSelf);
+    }
+
+    [Fact]
     public void TheAgroundBannerShowsWhileBeachedAndNoWarningShowsOverTheDeathScreen()
     {
         var (world, status) = DayVoyage();

@@ -2,6 +2,7 @@ using Driftwood.Platform;
 using Driftwood.Platform.Animation;
 using Driftwood.Platform.Common;
 using Driftwood.Platform.Scene;
+using Driftwood.Platform.UI;
 
 namespace Driftwood.Game.Content;
 
@@ -146,6 +147,7 @@ public static class CurrentGenerationKit
         menu.SailNight.OnClick.AddListener(actions.SailByNight);
         menu.Continue.OnClick.AddListener(actions.ContinueFromMenu);
         menu.Settings.OnClick.AddListener(actions.MenuSettings);
+        BindPages(menu.Controls, menu.Display, actions);
         menu.Quit.OnClick.AddListener(actions.Quit);
         menu.DifficultyDown.OnClick.AddListener(actions.DifficultyDown);
         menu.DifficultyUp.OnClick.AddListener(actions.DifficultyUp);
@@ -165,6 +167,7 @@ public static class CurrentGenerationKit
         windows.Pause.Resume.OnClick.AddListener(actions.Resume);
         windows.Pause.Save.OnClick.AddListener(actions.Save);
         windows.Pause.Settings.OnClick.AddListener(actions.OpenSettings);
+        BindPages(windows.Pause.Controls, windows.Pause.Display, actions);
         windows.Pause.MainMenu.OnClick.AddListener(actions.PauseToMainMenu);
 
         foreach (var end in new[] { windows.Death, windows.Win }) BindEnd(end, actions);
@@ -176,6 +179,13 @@ public static class CurrentGenerationKit
     {
         start.Start.OnClick.AddListener(actions.StartVoyage);
         start.MainMenu.OnClick.AddListener(actions.StartWindowToMainMenu);
+    }
+
+    /// <summary>A menu's Controls and Display, opening the desk's own pages.</summary>
+    internal static void BindPages(UiButton controls, UiButton display, WindowActions actions)
+    {
+        controls.OnClick.AddListener(actions.OpenControls);
+        display.OnClick.AddListener(actions.OpenDisplay);
     }
 
     /// <summary>An end window's Play again and Main menu, as every game scene binds them.</summary>

@@ -68,6 +68,7 @@ public static class OlderSceneKit
         CurrentGenerationKit.BindStart(windows.Start, actions);
         windows.Pause.Resume.OnClick.AddListener(actions.Resume);
         windows.Pause.MainMenu.OnClick.AddListener(actions.PauseToMainMenu);
+        CurrentGenerationKit.BindPages(windows.Pause.Controls, windows.Pause.Display, actions);
         CurrentGenerationKit.BindEnd(windows.Death, actions);
         CurrentGenerationKit.BindEnd(windows.Win, actions);
         return new OlderSceneParts(sea, ui, windows, flow, start, pause, actions);

@@ -66,6 +66,7 @@ public static class RaftAssembly
         status.sailText = hud.Sail;
         status.agroundBanner = hud.Aground;
         status.arrow = hud.ArrowImage;
+        status.crosshair = hud.Crosshair;
 
         var cameraAnchor = engine.CreateObject("CameraAnchor", raft.Transform);
         cameraAnchor.Transform.LocalPosition = EyeAnchor;

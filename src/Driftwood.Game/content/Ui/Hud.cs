@@ -98,7 +98,7 @@ public static class Hud
         dot.ReferenceSize = new System.Numerics.Vector2(24f, 24f);
         UiBuilder.AddImage(dot.Transform, "Dot", Sprites.Dot, UiPlacement.Fill()).RaycastTarget = false;
 
-        return new HudParts(canvas, gold, salvage, hearts, hurt, bounds.Owner, arrow.Owner, ammo, dot, sail, aground, arrow);
+        return new HudParts(canvas, gold, salvage, hearts, hurt, bounds.Owner, arrow.Owner, ammo, dot, sail, aground, arrow, cross.Owner);
     }
 
     // A framed banner at the top centre, hidden at first.

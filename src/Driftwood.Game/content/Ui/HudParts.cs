@@ -6,8 +6,8 @@ namespace Driftwood.Game.Content;
 /// <summary>
 /// The heads-up display's parts that the game writes or shows: the gold and salvage texts, the six
 /// hearts, the hurt overlay, the out-of-bounds warning and its arrow, the ammunition count, and the
-/// aiming dot's point-following canvas, and the desk player's sail indicator, aground banner and
-/// the arrow's picture.
+/// aiming dot's point-following canvas, and the desk player's sail indicator, aground banner, the
+/// arrow's picture and the crosshair.
 /// </summary>
 public sealed record HudParts(
     Canvas Canvas,
@@ -21,7 +21,8 @@ public sealed record HudParts(
     Canvas AimDot,
     UiText Sail,
     SceneObject Aground,
-    UiImage ArrowImage)
+    UiImage ArrowImage,
+    SceneObject Crosshair)
 {
     /// <summary>Hands the parts to the raft's <see cref="PlayerUI"/>, with the built-in heart pictures.</summary>
     public void BindTo(PlayerUI ui)

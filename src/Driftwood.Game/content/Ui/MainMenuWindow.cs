@@ -20,6 +20,8 @@ public sealed record MainMenuWindow(
     UiButton SailNight,
     UiButton Continue,
     UiButton Settings,
+    UiButton Controls,
+    UiButton Display,
     UiButton Quit,
     UiButton DifficultyDown,
     UiButton DifficultyUp,
@@ -41,7 +43,7 @@ public sealed record MainMenuWindow(
         + "Salvage what you can, buy upgrades at the shop,\n"
         + "and reach the ship before the sharks reach you.\n\n"
         + "Keyboard and mouse: W / S sail, A / D steer,\n"
-        + "left mouse shoots, Esc pauses.";
+        + "left mouse shoots, Esc pauses, F1 lists every control.";
 
     /// <summary>Builds the window under <paramref name="parent"/>.</summary>
     public static MainMenuWindow Build(Engine engine, Transform parent, int sortOrder)
@@ -53,13 +55,14 @@ public sealed record MainMenuWindow(
         var title = WindowStyle.AddTitle(panel, "Driftwood", top: 24f);
         WindowStyle.AddBody(panel, "Tagline", "Sail, salvage and survive", WindowStyle.TopBand(90f, 36f),
             size: WindowStyle.SmallSize, color: WindowStyle.MutedColor);
-        const float width = 400f;
-        float y = 150f;
+        const float width = 400f, step = 76f;
+        float y = 146f;
         var day = WindowStyle.AddButton(panel, "SailDayButton", "Set sail by day", UiPlacement.At(0.5f, 0f, 0f, y, width, WindowStyle.ButtonHeight), primary: true);
-        var night = WindowStyle.AddButton(panel, "SailNightButton", "Set sail by night", UiPlacement.At(0.5f, 0f, 0f, y += 84f, width, WindowStyle.ButtonHeight));
-        var resume = WindowStyle.AddButton(panel, "ContinueButton", "Continue saved game", UiPlacement.At(0.5f, 0f, 0f, y += 84f, width, WindowStyle.ButtonHeight));
-        var settings = WindowStyle.AddButton(panel, "SettingsButton", "Settings", UiPlacement.At(0.5f, 0f, 0f, y += 84f, width, WindowStyle.ButtonHeight));
-        var quit = WindowStyle.AddButton(panel, "QuitButton", "Quit", UiPlacement.At(0.5f, 0f, 0f, y += 84f, width, WindowStyle.ButtonHeight));
+        var night = WindowStyle.AddButton(panel, "SailNightButton", "Set sail by night", UiPlacement.At(0.5f, 0f, 0f, y += step, width, WindowStyle.ButtonHeight));
+        var resume = WindowStyle.AddButton(panel, "ContinueButton", "Continue saved game", UiPlacement.At(0.5f, 0f, 0f, y += step, width, WindowStyle.ButtonHeight));
+        var settings = WindowStyle.AddButton(panel, "SettingsButton", "Settings", UiPlacement.At(0.5f, 0f, 0f, y += step, width, WindowStyle.ButtonHeight));
+        var (controls, display) = WindowStyle.AddPageButtons(panel, y += step, width);
+        var quit = WindowStyle.AddButton(panel, "QuitButton", "Quit", UiPlacement.At(0.5f, 0f, 0f, y += step, width, WindowStyle.ButtonHeight));
 
         var selector = WindowStyle.AddPanel(page.Transform, "DifficultyPanel", UiPlacement.Center(320f, -160f, 420f, 190f));
         WindowStyle.AddBody(selector, "Label", "Difficulty", WindowStyle.TopBand(18f, 40f), color: WindowStyle.TitleColor);
@@ -89,7 +92,7 @@ public sealed record MainMenuWindow(
 
         var noInternet = WindowStyle.AddBody(canvas.Transform, "NoInternet", "No internet connection: web links will not open.",
             UiPlacement.At(0.5f, 1f, 0f, -24f, 900f, 40f), size: WindowStyle.SmallSize, color: WindowStyle.MutedColor);
-        return new MainMenuWindow(canvas.Owner, title, page.Owner, day, night, resume, settings, quit, down, up, level,
+        return new MainMenuWindow(canvas.Owner, title, page.Owner, day, night, resume, settings, controls, display, quit, down, up, level,
             settingsPage.Owner, volume, popUp.Owner, ok, noInternet, tutorial, timed, peaceful);
     }
 }

@@ -5,7 +5,8 @@ using Driftwood.Platform.UI;
 namespace Driftwood.Game.Content;
 
 /// <summary>
-/// An older scene's pause window ("OlderPause"): resume and back to the main menu and, in the timed
+/// An older scene's pause window ("OlderPause"): resume, the desk's controls and display pages and
+/// back to the main menu and, in the timed
 /// and peaceful scenes, the raft's save, load and reset (the tutorial keeps nothing). A column on
 /// the right, clear of the heads-up counters.
 /// </summary>
@@ -15,6 +16,8 @@ public sealed record OlderPauseWindow(
     UiButton? Save,
     UiButton? Load,
     UiButton? ResetRaft,
+    UiButton Controls,
+    UiButton Display,
     UiButton MainMenu)
 {
     /// <summary>The window's object name.</summary>
@@ -26,7 +29,7 @@ public sealed record OlderPauseWindow(
     public static OlderPauseWindow Build(Engine engine, Transform parent, int sortOrder, bool withRaftFile)
     {
         var canvas = WindowStyle.AddCanvas(engine, parent, Name, sortOrder);
-        int rows = withRaftFile ? 5 : 2;
+        int rows = withRaftFile ? 6 : 3;
         var panel = WindowStyle.AddPanel(canvas.Transform, "Panel", UiPlacement.At(1f, 0.5f, -48f, 0f, 420f, Top + rows * Step + 100f));
         WindowStyle.AddTitle(panel, "Paused");
         float y = Top;
@@ -44,9 +47,11 @@ public sealed record OlderPauseWindow(
             load = Row("LoadButton", "Load game");
             reset = Row("ResetRaftButton", "Reset raft");
         }
+        var (controls, display) = WindowStyle.AddPageButtons(panel, y, Width);
+        y += Step;
         var mainMenu = Row("MainMenuButton", "Main menu");
         WindowStyle.AddBody(panel, "Hint", "Back button or Esc\nto carry on sailing", WindowStyle.TopBand(y + 8f, 64f),
             size: WindowStyle.SmallSize, color: WindowStyle.MutedColor);
-        return new OlderPauseWindow(canvas.Owner, resume, save, load, reset, mainMenu);
+        return new OlderPauseWindow(canvas.Owner, resume, save, load, reset, controls, display, mainMenu);
     }
 }

@@ -111,6 +111,19 @@ public static class WindowStyle
         return button;
     }
 
+    /// <summary>
+    /// The row of a menu that opens the desk's own pages, two half-width buttons side by side:
+    /// "Controls" (every control's keys and buttons) and "Display" (mouse and display settings).
+    /// </summary>
+    public static (UiButton Controls, UiButton Display) AddPageButtons(Transform panel, float y, float width)
+    {
+        const float Gap = 16f;
+        float half = (width - Gap) * 0.5f, offset = (half + Gap) * 0.5f;
+        var controls = AddButton(panel, "ControlsButton", "Controls", UiPlacement.At(0.5f, 0f, -offset, y, half, ButtonHeight));
+        var display = AddButton(panel, "DisplayButton", "Display", UiPlacement.At(0.5f, 0f, offset, y, half, ButtonHeight));
+        return (controls, display);
+    }
+
     /// <summary>The label text a button was built with.</summary>
     public static UiText LabelOf(UiButton button) => button.Transform.Find(UiBuilder.LabelName)!.Owner.GetComponent<UiText>()!;
 
