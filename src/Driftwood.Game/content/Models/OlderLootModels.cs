@@ -29,7 +29,7 @@ public static class OlderLootModels
     private static readonly Rgba8 Teal = new(46, 120, 128);
     private static readonly Rgba8 Navy = new(40, 64, 120);
 
-    private static Mesh? _target, _brokenTarget, _chestBody, _chestLid, _keg, _kegStaves, _box, _tutorialBox;
+    private static Mesh? _target, _brokenTarget, _chestBody, _chestBodyOnDeck, _chestLid, _keg, _kegStaves, _box, _tutorialBox;
 
     /// <summary>The target, its foot at the origin.</summary>
     public static Mesh Target => _target ??= Make("OlderTarget", b =>
@@ -67,11 +67,19 @@ public static class OlderLootModels
         }
     });
 
-    /// <summary>The sea chest below its lid: dark planks, brass corners, a lock plate and gold inside; its foot at the origin.</summary>
+    /// <summary>The sea chest below its lid: dark planks, brass corners, a lock plate and gold inside; its foot at the origin, on a sandy rock.</summary>
     public static Mesh ChestBody => _chestBody ??= Make("OlderChestBody", b =>
     {
+        Footing(b, ChestSize.X);
+        SeaChest(b);
+    });
+
+    /// <summary>The sea chest's body alone, to stand on a deck or a pier.</summary>
+    public static Mesh ChestBodyOnDeck => _chestBodyOnDeck ??= Make("OlderChestBodyOnDeck", SeaChest);
+
+    private static void SeaChest(MeshBuilder b)
+    {
         var s = ChestSize;
-        Footing(b, s.X);
         ModelKit.Box(b, new Vec3(0f, s.Y * 0.5f, 0f), s, Palette.WoodDark);
         for (int i = 0; i < 4; i++)
         {
@@ -83,7 +91,7 @@ public static class OlderLootModels
         ModelKit.Box(b, new Vec3(0f, s.Y * 0.93f, 0f), new Vec3(s.X * 0.9f, 0.12f, s.Z * 0.85f), Gold);
         for (int i = 0; i < 5; i++)
             ModelKit.Tube(b, new Vec3(-0.4f + i * 0.2f, s.Y * 0.99f, -0.1f + (i % 2) * 0.2f), new Vec3(-0.4f + i * 0.2f, s.Y * 0.99f + 0.03f, -0.1f + (i % 2) * 0.2f), 0.07f, 0.07f, 6, Gold);
-    });
+    }
 
     /// <summary>The sea chest's flat lid, hinged at the origin along its back edge, closing forward along +z.</summary>
     public static Mesh ChestLid => _chestLid ??= Make("OlderChestLid", b =>

@@ -16,19 +16,19 @@ public static class OlderChestTemplate
     /// <summary>Makes the chest template (its foot at the origin).</summary>
     public static SceneObject Build(Engine engine)
     {
-        var template = Assemble(engine, "Chest", ChestAnimations.Controller, out var animator, out var coins);
+        var template = Assemble(engine, "Chest", OlderLootModels.ChestBody, ChestAnimations.Controller, out var animator, out var coins);
         var chest = template.AddComponent<Chest>();
         chest.anim = animator;
         chest.coinFountain = coins;
         return template;
     }
 
-    /// <summary>The chest's body, collider, hinged lid, animator (<paramref name="controller"/>) and coin fountain, as a template named <paramref name="name"/>.</summary>
-    public static SceneObject Assemble(Engine engine, string name, AnimatorController controller, out Animator animator, out ParticleSystem coins)
+    /// <summary>The chest's body (<paramref name="body"/>), collider, hinged lid, animator (<paramref name="controller"/>) and coin fountain, as a template named <paramref name="name"/>.</summary>
+    public static SceneObject Assemble(Engine engine, string name, Mesh body, AnimatorController controller, out Animator animator, out ParticleSystem coins)
     {
         var s = OlderLootModels.ChestSize;
         var template = engine.CreateTemplate(name);
-        ModelKit.AddRenderer(template, OlderLootModels.ChestBody, ModelKit.VertexColored("OlderChestBody"));
+        ModelKit.AddRenderer(template, body, ModelKit.VertexColored(body.Name));
         var box = template.AddComponent<BoxCollider>();
         box.Size = new Vec3(s.X, s.Y + 0.2f, s.Z);
         box.Center = new Vec3(0f, (s.Y + 0.2f) * 0.5f, 0f);
