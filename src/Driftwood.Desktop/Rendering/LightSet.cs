@@ -38,8 +38,9 @@ internal sealed class LightSet
     public int AllPoints => (1 << PointCount) - 1;
 
     /// <summary>
-    /// The point and spot lights whose range reaches into <paramref name="bounds"/> (game space), as a
-    /// mask: the others add nothing to the mesh's pixels, so its program need not try them.
+    /// The point and spot lights whose range (and, for a spot, whose cone) reaches into
+    /// <paramref name="bounds"/> (game space), as a mask: the others add nothing to the mesh's
+    /// pixels, so its program need not try them.
     /// </summary>
     public int PointsReaching(in Bounds bounds)
     {
@@ -47,11 +48,26 @@ internal sealed class LightSet
         for (int i = 0; i < PointCount; i++)
         {
             var p = PointPositions[i];
-            var centre = new Vec3(p.X, p.Y, -p.Z);
-            var nearest = Vec3.Clamp(centre, bounds.Min, bounds.Max);
-            if (Vec3.DistanceSquared(centre, nearest) < p.W * p.W) mask |= 1 << i;
+            var at = new Vec3(p.X, p.Y, -p.Z);
+            var nearest = Vec3.Clamp(at, bounds.Min, bounds.Max);
+            if (Vec3.DistanceSquared(at, nearest) >= p.W * p.W) continue;
+            var spot = PointSpots[i];
+            if (spot.W > -1.5f && !ConeMeetsSphere(at, new Vec3(spot.X, spot.Y, -spot.Z), spot.W, bounds.Center, bounds.Extents.Length())) continue;
+            mask |= 1 << i;
         }
         return mask;
+    }
+
+    // Whether a sphere reaches into the cone from apex along the unit axis with the given cosine of
+    // its half angle: its centre lies within its radius of the cone's surface or inside.
+    private static bool ConeMeetsSphere(Vec3 apex, Vec3 axis, float cosHalfAngle, Vec3 centre, float radius)
+    {
+        var v = centre - apex;
+        float along = Vec3.Dot(v, axis);
+        if (along < -radius) return false;
+        float across = MathF.Sqrt(MathF.Max(0f, v.LengthSquared() - along * along));
+        float sinHalfAngle = MathF.Sqrt(MathF.Max(0f, 1f - cosHalfAngle * cosHalfAngle));
+        return cosHalfAngle * across - along * sinHalfAngle <= radius;
     }
 
     /// <summary>Collects the lights that <paramref name="eye"/> (game space) should see.</summary>

@@ -203,6 +203,17 @@ public class RendererPixelTests
         Assert.True(lit.R > 150, "the lamp on the mesh it reaches: " + lit.R);
         AssertNear(frame.At(camera.WorldToViewportPoint(row[0].Transform.Position)), Rgba.Black, "a mesh of the same draw out of the lamp's reach");
         AssertNear(frame.At(camera.WorldToViewportPoint(alone.Transform.Position)), Rgba.Black, "a mesh of its own out of reach");
+
+        // A spot lights what its cone takes in, from below and aside as well.
+        light.Type = LightType.Spot;
+        light.SpotAngle = 30f;
+        light.Range = 8f;
+        lamp.Transform.Position = new Vec3(-3, 0, 6);
+        lamp.Transform.LookAt(alone.Transform.Position);
+        frame = Draw(renderer, engine);
+        lit = frame.At(camera.WorldToViewportPoint(alone.Transform.Position));
+        Assert.True(lit.R > 150, "a spot on the mesh in its cone: " + lit.R);
+        AssertNear(frame.At(camera.WorldToViewportPoint(row[2].Transform.Position)), Rgba.Black, "a mesh beside the cone");
     }
 
     private static (Engine, GameCamera) World()
