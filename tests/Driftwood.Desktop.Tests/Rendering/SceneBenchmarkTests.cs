@@ -6,12 +6,13 @@ public class SceneBenchmarkTests
 {
     // The floor is only a fair measure if it draws what our renderer draws: the same meshes where
     // they are, the same sea and sky, the same interface.
-    [DisplayFact]
+    [PrivateDisplayFact]
     public void TheFloorDrawsTheSameSceneAsOurRendererAndBothAreMeasured()
     {
+        using var server = PrivateXServer.Start(1280, 720);
         using var folder = new TempFolder();
         string shot = folder.File("ours.png");
-        var run = DesktopProcess.Run(new Dictionary<string, string?>(), TimeSpan.FromSeconds(90),
+        var run = DesktopProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = server.Display }, TimeSpan.FromSeconds(90),
             "--bench-render", "--scene", "1", "--seconds", "1", "--mute", "--stats", "--screenshot", shot, "--data-dir", folder.File("data"));
 
         Assert.True(run.ExitCode == 0, run.Stdout + run.Stderr);
