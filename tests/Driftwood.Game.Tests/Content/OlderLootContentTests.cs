@@ -87,6 +87,26 @@ public class OlderLootContentTests
     private static float Flat(Vec3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
 
     [Fact]
+    public void TheTutorialRaftCollectsTheTutorialBoxAndItsObjectiveIsTicked()
+    {
+        var world = GameWorld.StartedIn(SceneIndex.Tutorial, frames: 3);
+        var raft = world.Engine.FindObjectOfType<MovementController_Test>()!;
+        var gun = raft.GetComponentInChildren<Gun>()!;
+        int ammo = gun.totalAmmo;
+        var box = world.Engine.Clone(GameTemplates.TutorialBox(world.Engine), raft.Transform.Position + new Vec3(0f, 0f, 30f), Quat.Identity)
+            .GetComponent<TutorialBoxCollectible>()!;
+        box.ammoPickupProbability = 100f;
+        box.healthPickupProbability = 0f;
+        world.Step(2);
+        Assert.True(box.IsAlive);
+        box.Transform.Position = raft.Transform.Position;
+        world.Step(3);
+        Assert.False(box.IsAlive);
+        Assert.True(raft.objective[TutorialBoxCollectible.ObjectiveFlag]);
+        Assert.InRange(gun.totalAmmo - ammo, BoxCollectible.MinAmmo, BoxCollectible.MaxAmmo - 1);
+    }
+
+    [Fact]
     public void TheMenuChestsLidSwingsOpenWithItsCoinsAndFallsShutAgain()
     {
         var world = new GameWorld();
