@@ -10,14 +10,18 @@ namespace Driftwood.Desktop.Rendering;
 /// </summary>
 internal static class UiFonts
 {
-    private static string? _path;
-    private static bool _looked;
+    // Asking fontconfig starts a process: the window loop asks early, on a worker thread, so the answer
+    // is there by the time the renderer loads the font.
+    private static readonly Lazy<string?> Found = new(Find);
+
+    /// <summary>Starts looking for the font file on a worker thread (the window does this before it opens).</summary>
+    public static void FindInBackground() => ThreadPool.UnsafeQueueUserWorkItem(static state => _ = Found.Value, null);
 
     /// <summary>The font file fontconfig gives for DejaVu Sans, or null.</summary>
-    public static string? FindFile()
+    public static string? FindFile() => Found.Value;
+
+    private static string? Find()
     {
-        if (_looked) return _path;
-        _looked = true;
         try
         {
             var start = new ProcessStartInfo("fc-match", "-f %{file} \"DejaVu Sans\"")
@@ -30,13 +34,12 @@ internal static class UiFonts
             if (p is null) return null;
             string file = p.StandardOutput.ReadToEnd().Trim();
             p.WaitForExit(2000);
-            if (file.Length > 0 && File.Exists(file)) _path = file;
+            return file.Length > 0 && File.Exists(file) ? file : null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            _path = null;
+            return null;
         }
-        return _path;
     }
 
     /// <summary>Loads the font at <paramref name="size"/> pixels with the characters the game writes; the built-in font when there is no file.</summary>

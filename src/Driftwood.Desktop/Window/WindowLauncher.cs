@@ -18,6 +18,7 @@ public static class WindowLauncher
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static int Run(GameSession session)
     {
+        Rendering.UiFonts.FindInBackground();
         string? problem = DisplayProbe.FindProblem();
         if (problem is not null)
         {
