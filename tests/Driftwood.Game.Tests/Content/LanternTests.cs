@@ -68,4 +68,15 @@ public class LanternTests
         night.StepSeconds(0.5f);
         Assert.NotEqual(before, raft.GetComponent<Light>()!.Intensity);
     }
+
+    [Theory]
+    [InlineData(SceneIndex.Timed)]
+    [InlineData(SceneIndex.Peaceful)]
+    public void InTheOlderWatersTheRaftsMastAndTheShipCarryLitLanterns(int scene)
+    {
+        var world = GameWorld.StartedIn(scene, 20);
+        var lanterns = Lit(world);
+        Assert.Contains(lanterns, f => f.Owner.Transform.Parent!.Owner.Name == ObjectNames.RaftPrefab && f.IsFlickering);
+        Assert.Equal(3, lanterns.Count(f => f.Owner.Transform.Parent!.Owner.Name == "Ship" && f.IsFlickering));
+    }
 }

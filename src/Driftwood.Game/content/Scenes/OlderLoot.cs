@@ -5,7 +5,7 @@ namespace Driftwood.Game.Content;
 
 /// <summary>
 /// The older scenes' loot, on the same sites and with the same chances as the current scenes'
-/// (<see cref="LootSites"/>), everything placed under the scene's "PropsKeeper"; and the ship with
+/// (<see cref="LootSites"/>), everything placed under the scene's "PropsKeeper"; and the ship, its lanterns lit, with
 /// its "EndGame" volume, far out where the day scene's ship waits.
 /// </summary>
 public static class OlderLoot
@@ -22,7 +22,7 @@ public static class OlderLoot
         var keeper = engine.CreateObject(ObjectNames.PropsKeeper);
         LootSites.Build(engine, keeper, IslandTemplates(engine), WaterTemplates(engine));
         var ships = engine.CreateObject("ShipKeeper");
-        engine.Clone(GameTemplates.Ship(engine), WorldLayout.DayShip, Driftwood.Platform.Common.Euler.ToQuat(0f, ShipYaw, 0f), ships.Transform);
+        engine.Clone(GameTemplates.NightShip(engine), WorldLayout.DayShip, Driftwood.Platform.Common.Euler.ToQuat(0f, ShipYaw, 0f), ships.Transform);
     }
 
     /// <summary>The ship's heading: broadside on to the way from the start, so its length shows.</summary>

@@ -86,7 +86,7 @@ public static class TutorialScene
         objectives.objects = new[]
         {
             GameTemplates.OlderChest(engine), GameTemplates.OlderTarget(engine), GameTemplates.TutorialShark(engine),
-            GameTemplates.TutorialBox(engine), GameTemplates.Ship(engine),
+            GameTemplates.TutorialBox(engine), GameTemplates.NightShip(engine),
         };
         objectives.clone = new SceneObject?[objectives.objects.Length];
         objectives.count = new[] { 1, 1, 1, 1, 1 };

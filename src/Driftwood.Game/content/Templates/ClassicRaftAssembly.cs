@@ -65,6 +65,8 @@ public static class ClassicRaftAssembly
         var (body, _, _) = RaftAssembly.AddHull(model);
 
         raft.AddComponent<PlayerManager>().player = raft;
+        // The older waters keep their lantern lit on the mast, as the night voyage does.
+        Lanterns.Hang(engine, raft.Transform, RaftAssembly.MastLanternPoint, intensity: 1.3f, range: 7f, size: 0.8f);
 
         var hud = Hud.Build(engine, raft.Transform);
         // Coins only: the older rafts carry no salvage, on the display or on deck.
