@@ -261,6 +261,32 @@ public class OlderScenesTests
         Click(world, "OlderUI/OlderWin/Panel/PlayAgainButton");
     }
 
+    [Theory]
+    [InlineData(SceneIndex.Timed)]
+    [InlineData(SceneIndex.Peaceful)]
+    [InlineData(SceneIndex.Tutorial)]
+    public void ThePauseWindowCoversNoneOfTheDisplaysCountersOrTheObjectiveWindow(int index)
+    {
+        var world = FromMenuTo(index);
+        Click(world, "OlderUI/OlderStart/Panel/StartButton");
+        world.Controller.Tap(ControllerButton.Back);
+        world.Step(2);
+        var pause = world.Engine.FindByPath("OlderUI/OlderPause/Panel")!.GetComponent<UiRect>()!.CanvasRect;
+        var hud = world.Engine.FindByPath("Raft_Prefab/HUD")!;
+        var covered = new List<string>();
+        var rects = new List<UiRect>();
+        hud.GetComponentsInChildren(rects);
+        foreach (var rect in rects)
+        {
+            bool counter = rect.Owner.Transform.Parent == hud.Transform && rect.Owner.ActiveInHierarchy
+                && rect.GetComponent<UiImage>() is { } backing && backing.Color.a > 0f;
+            var r = rect.CanvasRect;
+            bool overlaps = r.X < pause.Right && pause.X < r.Right && r.Y < pause.Bottom && pause.Y < r.Bottom;
+            if (counter && overlaps) covered.Add(rect.Owner.Name);
+        }
+        Assert.Empty(covered);
+    }
+
     [Fact]
     public void TheOlderWindowsAreWorkedByTheMenuKeysAlone()
     {

@@ -7,8 +7,9 @@ namespace Driftwood.Game.Content;
 /// <summary>
 /// An older scene's pause window ("OlderPause"): resume, the desk's controls and display pages and
 /// back to the main menu and, in the timed
-/// and peaceful scenes, the raft's save, load and reset (the tutorial keeps nothing). A column on
-/// the right, clear of the heads-up counters.
+/// and peaceful scenes, the raft's save, load and reset (the tutorial keeps nothing). A column in
+/// the top right corner, clear of the heads-up counters below it (the ammunition, and the
+/// tutorial's objective window low in the middle).
 /// </summary>
 public sealed record OlderPauseWindow(
     SceneObject Window,
@@ -23,14 +24,14 @@ public sealed record OlderPauseWindow(
     /// <summary>The window's object name.</summary>
     public const string Name = WindowNames.OlderPause;
 
-    private const float Width = 340f, Step = 84f, Top = 112f;
+    private const float Width = 340f, Step = 72f, Top = 100f, Margin = 16f;
 
     /// <summary>Builds the window under <paramref name="parent"/>; <paramref name="withRaftFile"/> adds save, load and reset.</summary>
     public static OlderPauseWindow Build(Engine engine, Transform parent, int sortOrder, bool withRaftFile)
     {
         var canvas = WindowStyle.AddCanvas(engine, parent, Name, sortOrder);
         int rows = withRaftFile ? 6 : 3;
-        var panel = WindowStyle.AddPanel(canvas.Transform, "Panel", UiPlacement.At(1f, 0.5f, -48f, 0f, 420f, Top + rows * Step + 100f));
+        var panel = WindowStyle.AddPanel(canvas.Transform, "Panel", UiPlacement.At(1f, 0f, -48f, Margin, 420f, Top + rows * Step + 84f));
         WindowStyle.AddTitle(panel, "Paused");
         float y = Top;
         UiButton Row(string name, string label, bool primary = false)
