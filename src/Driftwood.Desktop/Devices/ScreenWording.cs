@@ -1,15 +1,47 @@
+using System.Text;
+
 namespace Driftwood.Desktop.Devices;
 
 /// <summary>
 /// Puts the desk's controls in place of the controller's words in a text about to be drawn: the
-/// game's components keep their own texts ("click the touchpad", "swipe"), and the player reads the
-/// key or the gamepad button of <see cref="ControlNames"/> instead. Answers are kept per text and
-/// device, so a text drawn every frame is worded once.
+/// game's components keep their own texts ("Click the touchpad", "Swipe up", "the trigger"), and
+/// the player reads the key or the gamepad button of <see cref="ControlNames"/> instead. A phrase
+/// that opens a sentence or a line keeps its capital. Answers are kept per text and device, so a
+/// text drawn every frame is worded once.
 /// </summary>
 public sealed class ScreenWording
 {
     // Beyond this many different texts the cache starts afresh (texts that change every frame, like counters).
     private const int MaxCached = 256;
+
+    /// <summary>
+    /// The controller's phrases and what the desk says instead, the longer phrases first so that a
+    /// shorter one never eats into them. The desk's words start in lower case; the capital of the
+    /// phrase as written is put back.
+    /// </summary>
+    private static readonly DeskPhrase[] Phrases =
+    [
+        // The current raft's prompts and controls lines name both already: keep only the desk's half.
+        new("Press E or click the touchpad", pad => "press " + Name("Accept, enter the shop", pad)),
+        new("touchpad or A / D", pad => Name("Steer", pad)),
+        new("swipe or W / S", pad => pad ? "d-pad up / down" : "W / S"),
+        new("trigger or left mouse", pad => Shoot(pad)),
+        new("mouse wheel or 1 / 2", pad => pad ? ControlNames.Of("Choose a weapon").Gamepad : "mouse wheel or 1 / 2"),
+        new("back button or Esc", pad => Name("Pause, back", pad)),
+        new("back or Esc", pad => Name("Pause, back", pad)),
+        // The tutorial's lessons, in the controller's words only.
+        new("touch left or right to steer", pad => "steer with " + (pad ? "the " : "") + Name("Steer", pad)),
+        new("swipe up", pad => "press " + Name("Raise the sail", pad)),
+        new("swipe down", pad => "press " + Name("Lower the sail", pad)),
+        new("touch left or right", pad => pad ? "push the " + Name("Steer", pad) + " left or right" : "press " + Name("Steer", pad)),
+        new("click the touchpad", pad => "press " + Name("Accept, enter the shop", pad)),
+        new("press the touchpad", pad => "press " + Name("Accept, enter the shop", pad)),
+        new("the touchpad", pad => Name("Accept, enter the shop", pad)),
+        new("touchpad", pad => Name("Accept, enter the shop", pad)),
+        new("the trigger", pad => "the " + Shoot(pad)),
+        new("the back button", pad => Name("Pause, back", pad)),
+        new("back button", pad => Name("Pause, back", pad)),
+    ];
 
     private readonly Dictionary<string, string> _keyboard = new();
     private readonly Dictionary<string, string> _gamepad = new();
@@ -29,32 +61,53 @@ public sealed class ScreenWording
         return worded;
     }
 
-    /// <summary>The text with every controller phrase replaced by the desk's names.</summary>
+    /// <summary>The text with every controller phrase replaced by the desk's names; the very same string when it has none.</summary>
     public static string Word(string text, bool gamepad)
     {
-        if (!MayNeedWording(text)) return text;
-        string accept = ControlNames.Name("Accept, enter the shop", gamepad);
-        string result = text
-            .Replace("Press E or click the touchpad", "Press " + accept, StringComparison.Ordinal)
-            .Replace("touchpad or A / D", ControlNames.Name("Steer", gamepad), StringComparison.Ordinal)
-            .Replace("swipe or W / S", gamepad ? "d-pad up / down" : "W / S", StringComparison.Ordinal)
-            .Replace("trigger or left mouse", gamepad ? ControlNames.Of("Shoot").Gamepad : "left mouse button", StringComparison.Ordinal)
-            .Replace("back or Esc", ControlNames.Name("Pause, back", gamepad), StringComparison.Ordinal)
-            .Replace("Click the touchpad", "Press " + accept, StringComparison.Ordinal)
-            .Replace("click the touchpad", "press " + accept, StringComparison.OrdinalIgnoreCase)
-            .Replace("the touchpad", accept, StringComparison.OrdinalIgnoreCase)
-            .Replace("touchpad", accept, StringComparison.OrdinalIgnoreCase)
-            .Replace("Swipe up", "Press " + ControlNames.Name("Raise the sail", gamepad), StringComparison.Ordinal)
-            .Replace("Swipe down", "Press " + ControlNames.Name("Lower the sail", gamepad), StringComparison.Ordinal)
-            .Replace("swipe up", "press " + ControlNames.Name("Raise the sail", gamepad), StringComparison.OrdinalIgnoreCase)
-            .Replace("swipe down", "press " + ControlNames.Name("Lower the sail", gamepad), StringComparison.OrdinalIgnoreCase)
-            .Replace("Touch left or right to steer", "Steer with " + (gamepad ? "the " : "") + ControlNames.Name("Steer", gamepad), StringComparison.OrdinalIgnoreCase)
-            .Replace("using the trigger", "using the " + (gamepad ? ControlNames.Of("Shoot").Gamepad : "left mouse button"), StringComparison.Ordinal);
-        return result;
+        StringBuilder? result = null;
+        int copied = 0, at = 0;
+        while (at < text.Length)
+        {
+            var phrase = PhraseAt(text, at);
+            if (phrase is null)
+            {
+                at++;
+                continue;
+            }
+            result ??= new StringBuilder(text.Length + 32);
+            result.Append(text, copied, at - copied);
+            string desk = phrase.Desk(gamepad);
+            if (char.IsUpper(text[at]) && desk.Length > 0) result.Append(char.ToUpperInvariant(desk[0])).Append(desk, 1, desk.Length - 1);
+            else result.Append(desk);
+            at += phrase.Controller.Length;
+            copied = at;
+        }
+        if (result is null) return text;
+        return result.Append(text, copied, text.Length - copied).ToString();
     }
 
-    private static bool MayNeedWording(string text) =>
-        text.Contains("touchpad", StringComparison.OrdinalIgnoreCase) || text.Contains("swipe", StringComparison.OrdinalIgnoreCase)
-        || text.Contains("trigger or", StringComparison.Ordinal) || text.Contains("back or", StringComparison.Ordinal)
-        || text.Contains("Touch left", StringComparison.OrdinalIgnoreCase) || text.Contains("the trigger", StringComparison.Ordinal);
+    // The first phrase written at this place as a whole word, in any case.
+    private static DeskPhrase? PhraseAt(string text, int at)
+    {
+        if (at > 0 && char.IsLetter(text[at - 1])) return null;
+        foreach (var phrase in Phrases)
+        {
+            string words = phrase.Controller;
+            int end = at + words.Length;
+            if (end > text.Length || (end < text.Length && char.IsLetter(text[end]))) continue;
+            if (string.Compare(text, at, words, 0, words.Length, StringComparison.OrdinalIgnoreCase) == 0) return phrase;
+        }
+        return null;
+    }
+
+    private static string Name(string action, bool gamepad) => ControlNames.Name(action, gamepad);
+
+    // The shooting button in a sentence: "right trigger", or the mouse's "left button" as "left mouse button".
+    private static string Shoot(bool gamepad)
+    {
+        var shoot = ControlNames.Of("Shoot");
+        return gamepad ? shoot.Gamepad : shoot.Mouse.Replace("button", "mouse button", StringComparison.Ordinal);
+    }
+
+    private sealed record DeskPhrase(string Controller, Func<bool, string> Desk);
 }
