@@ -29,6 +29,8 @@ public static class SeaModel
     public static SceneObject Build(Engine engine, Transform? parent, bool night = false)
     {
         var root = ModelKit.Root(engine, parent, "Sea", new Vec3(0, WorldLayout.WaterLevel, 0), Quat.Identity);
+        // On the water layer, which the map leaves out: its flat clear colour stands in for the waves.
+        root.Layer = Layers.Water;
         var sea = root.AddComponent<SeaSurface>();
         sea.Material = new Material("Water", ShaderKind.Sea);
         sea.WaveHeight = 0.22f;

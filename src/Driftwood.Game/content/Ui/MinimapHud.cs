@@ -36,8 +36,6 @@ public static class MinimapHud
     public const string ExpandState = "ExpandMap", ContractState = "ContractMap";
     private const float TransitionTime = 0.25f;
 
-    private static readonly Rgba SeaColor = new(0.1f, 0.33f, 0.5f);
-
     /// <summary>The small map's place, top right, and the full-size map's, left of the pause menu.</summary>
     public static readonly UiPlacement Small = UiPlacement.At(1f, 0f, -16f, 16f, 250f, 250f), Full = UiPlacement.Center(-236f, 0f, 640f, 640f);
 
@@ -53,11 +51,11 @@ public static class MinimapHud
         camera.NearClipPlane = 1f;
         camera.FarClipPlane = FullHeight + 100f;
         camera.ClearFlags = CameraClear.SolidColor;
-        camera.BackgroundColor = SeaColor;
+        camera.BackgroundColor = MapPicture.DaySea.ToRgba();
         camera.UseFog = false;
         camera.Depth = -10f;
         camera.CullingMask = Layers.Mask(Layers.Default) | Layers.Mask(LayerNames.GroundLayer) | Layers.Mask(LayerNames.MapBlipLayer);
-        camera.TargetTexture = new RenderTexture(TextureId, 512, 512) { RefreshInterval = 3 };
+        camera.TargetTexture = new RenderTexture(TextureId, 256, 256) { RefreshInterval = 3 };
         eye.AddComponent<NoFog>();
 
         var canvas = WindowStyle.AddCanvas(engine, uiRoot, "MinimapCanvas", SortOrder);
@@ -85,6 +83,11 @@ public static class MinimapHud
         map.fullSizePosition = new Vec3(0f, FullHeight, 0f);
         map.miniSize = MiniSize;
         map.fullSize = FullSize;
+
+        var sizing = eye.AddComponent<MapPicture>();
+        sizing.map = map;
+        sizing.smallSide = Small.SizeDelta.X - 2f * WindowStyle.FrameWidth;
+        sizing.fullSide = Full.SizeDelta.X - 2f * WindowStyle.FrameWidth;
         return new MinimapParts(map, canvas);
     }
 
