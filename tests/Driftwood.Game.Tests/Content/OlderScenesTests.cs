@@ -168,6 +168,23 @@ public class OlderScenesTests
         Assert.Equal(1f, Time(world));
     }
 
+    [Theory]
+    [InlineData(SceneIndex.Timed)]
+    [InlineData(SceneIndex.Peaceful)]
+    [InlineData(SceneIndex.Tutorial)]
+    public void TheOlderRaftsCrosshairShowsOnlyWhileSailingNotUnderItsWindows(int index)
+    {
+        var world = FromMenuTo(index);
+        var status = world.Engine.FindObjectOfType<RaftStatusDisplay>()!;
+        Assert.NotNull(status.crosshair);
+        Assert.False(status.crosshair!.ActiveSelf);
+        Click(world, "OlderUI/OlderStart/Panel/StartButton");
+        Assert.True(status.crosshair.ActiveSelf);
+        world.Controller.Tap(ControllerButton.Back);
+        world.Step(2);
+        Assert.False(status.crosshair.ActiveSelf);
+    }
+
     private static float Time(GameWorld world) => world.Engine.Time.TimeScale;
 
     [Theory]

@@ -104,13 +104,14 @@ public static class ClassicRaftAssembly
 
     /// <summary>
     /// The display's readings of the raft that <paramref name="frame"/> becomes (sail steps and speed,
-    /// the aground banner), with the sail indicator shown; the caller names the raft's controller.
+    /// the aground banner, the crosshair kept off windows with buttons), with the sail indicator shown; the caller names the raft's controller.
     /// </summary>
     public static RaftStatusDisplay AddStatusDisplay(OlderRaftFrame frame)
     {
         var status = frame.Raft.AddComponent<RaftStatusDisplay>();
         status.sailText = frame.Hud.Sail;
         status.agroundBanner = frame.Hud.Aground;
+        status.crosshair = frame.Hud.Crosshair;
         frame.Hud.Sail.Transform.Parent?.Owner.SetActive(true);
         return status;
     }
