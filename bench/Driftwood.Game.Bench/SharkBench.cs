@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Driftwood.Game.Content;
 using Driftwood.Platform;
 using Driftwood.Platform.Logging;
@@ -54,21 +53,7 @@ public static class SharkBench
         var centre = WorldLayout.DayStart + new Vec3(0f, 0f, 150f);
         if (withSharks) LetLoose(engine, spawnAI, centre);
 
-        float angle = 0f;
-        long bytes = 0;
-        var ticks = new long[MeasuredFrames];
-        for (int i = -WarmUpFrames; i < MeasuredFrames; i++)
-        {
-            engine.Time.TimeScale = 1f; // past the start window's freeze
-            angle += RaftSpeed / CircleRadius / Fps;
-            raft.Transform.Position = centre + new Vec3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * CircleRadius;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            engine.Frame(1f / Fps);
-            if (i < 0) continue;
-            ticks[i] = Stopwatch.GetTimestamp() - start;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        var figures = CircleCourse.Sail(engine, raft.Transform, centre, CircleRadius, RaftSpeed, Fps, WarmUpFrames, MeasuredFrames, keepTimeRunning: true);
 
         if (!print)
         {
@@ -78,10 +63,9 @@ public static class SharkBench
         var sharks = new List<AIController>();
         engine.FindObjectsOfType(sharks);
         int chasing = sharks.Count(s => s.isChasing);
-        Array.Sort(ticks);
         Console.WriteLine($"sharks: day scene, {(withSharks ? spawnAI.spawnPoints.Length : 0)} spawn points stocked, {sharks.Count} sharks, {chasing} chasing at the end, " +
-            $"{Hearts - stats.currentHealth} bites: logic median {Ms(ticks[MeasuredFrames / 2]):F3} ms, " +
-            $"p99 {Ms(ticks[MeasuredFrames * 99 / 100]):F3} ms per frame at {Fps:F0} fps, {(double)bytes / MeasuredFrames:F1} bytes allocated per frame");
+            $"{Hearts - stats.currentHealth} bites: logic median {figures.MedianMs:F3} ms, " +
+            $"p99 {figures.P99Ms:F3} ms per frame at {Fps:F0} fps, {figures.BytesPerFrame:F1} bytes allocated per frame");
         engine.Dispose();
     }
 
@@ -103,5 +87,4 @@ public static class SharkBench
         }
     }
 
-    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }

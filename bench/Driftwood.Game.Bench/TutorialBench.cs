@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Driftwood.Game.Content;
 using Driftwood.Platform;
 using Driftwood.Platform.Logging;
@@ -59,33 +58,18 @@ public static class TutorialBench
         foreach (var shark in sharks) shark.lookRadius = ChaseSight;
 
         var centre = objectives.objectivePoints[7].Transform.Position;
-        float angle = 0f;
-        long bytes = 0;
-        var ticks = new long[MeasuredFrames];
-        for (int i = -WarmUpFrames; i < MeasuredFrames; i++)
-        {
-            angle += RaftSpeed / CircleRadius / Fps;
-            raft.Transform.Position = centre + new Vec3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * CircleRadius;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            engine.Frame(1f / Fps);
-            if (i < 0) continue;
-            ticks[i] = Stopwatch.GetTimestamp() - start;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        var figures = CircleCourse.Sail(engine, raft.Transform, centre, CircleRadius, RaftSpeed, Fps, WarmUpFrames, MeasuredFrames);
 
         if (print)
         {
             sharks.Clear();
             engine.FindObjectsOfType(sharks);
             int near = sharks.Count(s => Vec3.Distance(s.Transform.Position, raft.Transform.Position) < CircleRadius);
-            Array.Sort(ticks);
             Console.WriteLine($"tutorial: objective {objectives.objective}, time scale {engine.Time.TimeScale:F0}, {sharks.Count} sharks chasing, {near} within {CircleRadius:F0} m of the raft at the end: " +
-                $"logic median {Ms(ticks[MeasuredFrames / 2]):F3} ms, p99 {Ms(ticks[MeasuredFrames * 99 / 100]):F3} ms per frame at {Fps:F0} fps, " +
-                $"{(double)bytes / MeasuredFrames:F1} bytes allocated per frame");
+                $"logic median {figures.MedianMs:F3} ms, p99 {figures.P99Ms:F3} ms per frame at {Fps:F0} fps, " +
+                $"{figures.BytesPerFrame:F1} bytes allocated per frame");
         }
         engine.Dispose();
     }
 
-    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }
