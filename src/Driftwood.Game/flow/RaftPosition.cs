@@ -5,8 +5,8 @@ namespace Driftwood.Game;
 
 /// <summary>
 /// Puts the raft at the scene's anchor after every scene load (main menu, day or night) and freezes
-/// it in the main menu. The raft's object is switched off and on around the move, so its
-/// components go through being disabled and enabled again.
+/// it in the main menu, moored there at rest with its sail reefed. The raft's object is switched off
+/// and on around the move, so its components go through being disabled and enabled again.
 /// </summary>
 public sealed class RaftPosition : Component
 {
@@ -38,7 +38,9 @@ public sealed class RaftPosition : Component
             player.Rotation = anchor.Rotation;
         }
         player.Owner.SetActive(true);
-        var body = player.Owner.GetComponent<MovementController>()?.rbody;
+        var sailing = player.Owner.GetComponent<MovementController>();
+        if (index == SceneIndex.MainMenu) sailing?.Moor();
+        var body = sailing?.rbody;
         if (body is not null) body.Constraints = index == SceneIndex.MainMenu ? RigidbodyConstraints.FreezeAll : RigidbodyConstraints.None;
     }
 }

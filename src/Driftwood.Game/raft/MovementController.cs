@@ -114,5 +114,27 @@ public sealed class MovementController : Component
         rotateAmount = Vec3.Zero;
     }
 
+    /// <summary>
+    /// Moors the raft where the main menu shows it, as a fresh run shows it there: at rest, its sail
+    /// reefed and its rudder straight at once. The menu never sails, so nothing else would lower a
+    /// sail that was set when the voyage was left.
+    /// </summary>
+    public void Moor()
+    {
+        DefaultRaft();
+        smoothMoveVelocity = Vec3.Zero;
+        smoothRotateVelocity = Vec3.Zero;
+        AtRest(sailAnim, AnimatorParams.Speed);
+        AtRest(rudderAnim, AnimatorParams.Direction);
+    }
+
+    private static void AtRest(Animator? animator, string parameter)
+    {
+        if (animator is null || !animator.IsAlive) return;
+        animator.SetFloat(parameter, 0f);
+        var rest = animator.Controller?.DefaultState;
+        if (rest is not null) animator.Play(rest.Name);
+    }
+
     private void Balance() => balance = RaftSailing.Balance(Transform, balance, COM, rbody);
 }

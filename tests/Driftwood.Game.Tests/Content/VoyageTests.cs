@@ -101,6 +101,35 @@ public class VoyageTests
         Assert.False(MinimapController.instance!.fullMap);
     }
 
+    // The run's raft waits in the menu as a fresh run shows it there, however it was sailing when
+    // the voyage was left: sail reefed, rudder straight, at rest, with no crossfade still to run.
+    [Theory]
+    [InlineData(SceneIndex.Day)]
+    [InlineData(SceneIndex.Night)]
+    public void BackInTheMenuTheRaftWaitsWithItsSailReefedAndItsRudderStraight(int buildIndex)
+    {
+        var world = GameWorld.StartedIn(buildIndex, frames: 2);
+        world.StartVoyage();
+        var sailing = MovementController.instance!;
+        world.Controller.Tap(ControllerButton.PadUp);
+        world.Step(2);
+        world.Controller.Tap(ControllerButton.PadUp);
+        world.Controller.Touch(1f);
+        world.StepSeconds(3f);
+        Assert.Equal(("Full", "Starboard"), (sailing.sailAnim!.CurrentStateName, sailing.rudderAnim!.CurrentStateName));
+
+        Back(world);
+        Leave(world, "UI/PauseMenu_UI/Panel/MainMenuButton");
+        world.Controller.Untouch();
+        world.Step(2);
+        Assert.Equal(SceneIndex.MainMenu, world.Engine.Scenes.ActiveBuildIndex);
+        foreach (var (animator, parameter, rest) in new[] { (sailing.sailAnim, AnimatorParams.Speed, "Reefed"), (sailing.rudderAnim, AnimatorParams.Direction, "Straight") })
+        {
+            Assert.Equal((rest, false, 0f), (animator.CurrentStateName, animator.IsInTransition, animator.GetFloat(parameter)));
+        }
+        Assert.Equal((0f, Vec3.Zero, Vec3.Zero), (sailing.forwardSpeed, sailing.moveAmount, sailing.rotateAmount));
+    }
+
     [Theory]
     [InlineData(SceneIndex.Day, 0, false)]
     [InlineData(SceneIndex.Night, 1, true)]
