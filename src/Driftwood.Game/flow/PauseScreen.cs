@@ -4,8 +4,9 @@ namespace Driftwood.Game;
 
 /// <summary>
 /// Pauses and resumes play on the back button once the player has started the game from the start
-/// window, never in the main menu, and leaves to another scene from the pause window's buttons,
-/// always with time running again first.
+/// window, never in the main menu; before that, the back button on the start window starts the game,
+/// as it does on the day's and the night's start windows. Leaves to another scene from the pause
+/// window's buttons, always with time running again first.
 /// </summary>
 public sealed class PauseScreen : Component
 {
@@ -28,7 +29,9 @@ public sealed class PauseScreen : Component
     {
         if (Engine.Scenes.ActiveBuildIndex == SceneIndex.MainMenu) return;
         bool started = start is { IsAlive: true } && start.gameStarted;
-        if (InputManager.PauseButton() && !paused && started) Pause();
+        // One press does one thing: the press that starts the game does not pause it as well.
+        if (InputManager.PauseButton() && !started && start is { IsAlive: true, HoldsTheGame: true }) start.StartGame();
+        else if (InputManager.PauseButton() && !paused && started) Pause();
         else if (InputManager.PauseButton() && paused && started) unPause();
     }
 

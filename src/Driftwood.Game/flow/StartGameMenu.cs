@@ -20,10 +20,18 @@ public sealed class StartGameMenu : Component
     /// <summary>True once the player has started the game from the start window.</summary>
     public bool gameStarted;
 
+    // Set when the half-second freeze has happened: only then does the back button start the game,
+    // so a game started earlier is never frozen afterwards with no window left to resume it.
+    private bool frozen;
+
+    /// <summary>True while the start window is up and holds the frozen game, waiting to be started.</summary>
+    public bool HoldsTheGame => frozen && !gameStarted && startScreen is { IsAlive: true, ActiveSelf: true };
+
     protected override void Start()
     {
         startScreen?.SetActive(true);
         gameStarted = false;
+        frozen = false;
         StartRoutine(NoShipControles());
     }
 
@@ -32,6 +40,7 @@ public sealed class StartGameMenu : Component
     {
         yield return Wait.Seconds(FreezeDelay);
         Time.TimeScale = 0f;
+        frozen = true;
     }
 
     /// <summary>Leaves the start window and starts play.</summary>

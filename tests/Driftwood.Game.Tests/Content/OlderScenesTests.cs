@@ -141,22 +141,31 @@ public class OlderScenesTests
         Assert.Equal(1, Active<CameraRig>(world));
     }
 
-    [Fact]
-    public void TheBackButtonPausesThroughTheScenesOwnWindowOnlyOnceStartedAndTheThemeStops()
+    // The back button (Escape, Backspace, B or Start at the desk) starts the game from the start
+    // window, as on the day's and the night's, and then pauses it through the scene's own window.
+    [Theory]
+    [InlineData(SceneIndex.Timed)]
+    [InlineData(SceneIndex.Peaceful)]
+    [InlineData(SceneIndex.Tutorial)]
+    public void TheBackButtonStartsTheGameFromTheStartWindowThenPausesThroughTheScenesOwnWindow(int index)
     {
-        var world = FromMenuTo(SceneIndex.Timed);
+        var world = FromMenuTo(index);
         var sounds = SoundFXManager.instance!;
         Assert.False(sounds.sounds.First(s => s.name == SoundNames.Theme).source!.IsPlaying);
         Assert.True(sounds.sounds.First(s => s.name == SoundNames.Water).source!.IsPlaying);
 
+        var start = world.Engine.FindByPath("OlderUI/" + WindowNames.OlderStart)!;
         var pause = world.Engine.FindByPath("OlderUI/" + WindowNames.OlderPause)!;
+        world.StepSeconds(StartGameMenu.FreezeDelay + 0.1f);
+        Assert.Equal(0f, Time(world));
         world.Controller.Tap(ControllerButton.Back);
         world.Step(2);
+        Assert.False(start.ActiveSelf);
         Assert.False(pause.ActiveSelf);
-        Assert.False(world.Engine.FindByPath("UI/" + WindowNames.PauseMenu)!.ActiveSelf);
-
-        Click(world, "OlderUI/OlderStart/Panel/StartButton");
+        Assert.True(world.Engine.FindObjectOfType<StartGameMenu>()!.gameStarted);
         Assert.Equal(1f, Time(world));
+        if (index == SceneIndex.Timed) Assert.True(world.Engine.FindObjectOfType<TimeAttackShip>()!.startGame);
+
         world.Controller.Tap(ControllerButton.Back);
         world.Step(2);
         Assert.True(pause.ActiveSelf);

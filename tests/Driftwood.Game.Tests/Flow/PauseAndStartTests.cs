@@ -55,19 +55,36 @@ public class PauseAndStartTests
         Assert.Equal(1f, s.World.Engine.Time.TimeScale);
     }
 
-    [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    public void TheBackButtonDoesNothingInTheMenuOrBeforeTheGameStarts(int buildIndex, bool started)
+    [Fact]
+    public void TheBackButtonDoesNothingInTheMenu()
     {
-        var s = World(buildIndex);
+        var s = World(buildIndex: 0);
         s.World.StepSeconds(0.6f);
-        if (started) s.Start.StartGame();
-        float scale = s.World.Engine.Time.TimeScale;
+        s.Start.StartGame();
         Back(s.World);
         Assert.False(s.Pause.paused);
         Assert.False(s.PauseWindow.ActiveSelf);
-        Assert.Equal(scale, s.World.Engine.Time.TimeScale);
+        Assert.Equal(1f, s.World.Engine.Time.TimeScale);
+    }
+
+    // As on the day's and the night's start windows, the back button starts the game from the start
+    // window (once it holds the game frozen; before, it does nothing and the freeze comes as ever),
+    // and that press does not also pause it.
+    [Theory]
+    [InlineData(0.6f, true)]
+    [InlineData(0.2f, false)]
+    public void TheBackButtonOnTheFrozenStartWindowStartsTheGameWithoutPausingIt(float after, bool starts)
+    {
+        var s = World();
+        s.World.StepSeconds(after);
+        Back(s.World);
+        Assert.Equal(starts, s.Start.gameStarted);
+        Assert.Equal(!starts, s.StartWindow.ActiveSelf);
+        Assert.False(s.Pause.paused);
+        Assert.False(s.PauseWindow.ActiveSelf);
+        s.World.StepSeconds(0.5f);
+        Assert.Equal(starts ? 1f : 0f, s.World.Engine.Time.TimeScale);
+        Assert.Equal(!starts, s.StartWindow.ActiveSelf);
     }
 
     [Fact]
