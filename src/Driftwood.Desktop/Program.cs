@@ -39,6 +39,8 @@ public static class Program
     /// <summary>Runs the whole program: parses <paramref name="args"/>, runs, returns the exit code.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        var startUp = new StartUpTimes();
+        startUp.Mark(StartUpTimes.Step.Main);
         Options options;
         try
         {
@@ -65,27 +67,24 @@ public static class Program
             if (script is null) return ExitUsage;
         }
 
-        GameSession session;
+        // In the window the main menu is built on a worker while the window opens (see SessionBuild).
+        var build = GameSession.Begin(options, script, stdout, stderr, startUp, onWorker: !options.Headless && !options.BenchRender);
+        int code;
         try
         {
-            session = GameSession.Create(options, script, stdout, stderr);
+            code = options.Headless ? HeadlessLoop.Run(build.Wait()) : WindowLauncher.Run(build);
         }
         catch (GameSessionException e)
         {
             stderr.WriteLine("driftwood: " + e.Message);
             return ExitUsage;
         }
-
-        int code;
-        try
-        {
-            code = options.Headless ? HeadlessLoop.Run(session) : WindowLauncher.Run(session);
-        }
         catch (Exception e)
         {
             stderr.WriteLine("driftwood: the run failed: " + e.GetType().Name + ": " + MessageText.Printable(e.Message, MessageText.PathLength));
             code = ExitFailed;
         }
+        if (build.WaitForSession() is not { } session) return code;
 
         // Before the dump, so that the figures are the run's and not the dump's. The render benchmark
         // prints its own, taken before it prints its other figures.

@@ -2,6 +2,7 @@ using Driftwood.Desktop.CommandLine;
 using Driftwood.Platform;
 using Driftwood.Platform.Input;
 using Driftwood.Platform.Logging;
+using Driftwood.Platform.Services;
 
 namespace Driftwood.Desktop.Hosting;
 
@@ -39,6 +40,9 @@ public sealed class GameSession
     /// <summary>The run's figures when --stats asked for them, else null; the loops record every frame into it.</summary>
     public RunStats? Stats { get; private init; }
 
+    /// <summary>When the steps of the run's start were done.</summary>
+    public StartUpTimes StartUp { get; private init; } = new();
+
     /// <summary>Where lines for the user go: standard output, or standard error while --dump - owns standard output.</summary>
     public TextWriter InfoOutput => Options.DumpToStandardOutput ? Stderr : Stdout;
 
@@ -52,7 +56,16 @@ public sealed class GameSession
     public int ErrorsLogged => _errors.Count;
 
     /// <summary>Builds the engine, registers the content and loads the starting scene; throws <see cref="GameSessionException"/> when it is not registered.</summary>
-    public static GameSession Create(Options options, ScriptInputSource? script, TextWriter stdout, TextWriter stderr)
+    public static GameSession Create(Options options, ScriptInputSource? script, TextWriter stdout, TextWriter stderr, StartUpTimes? startUp = null) =>
+        Begin(options, script, stdout, stderr, startUp ?? new StartUpTimes(), onWorker: false).Wait();
+
+    /// <summary>
+    /// Makes the run's log (and its file) here, then builds the engine, the content and the starting
+    /// scene, on a thread of its own when <paramref name="onWorker"/> (the window opens meanwhile), else
+    /// at once. The build's <see cref="SessionBuild.Wait"/> hands the session over, or throws what the
+    /// build threw (<see cref="GameSessionException"/> for a scene that is not registered).
+    /// </summary>
+    public static SessionBuild Begin(Options options, ScriptInputSource? script, TextWriter stdout, TextWriter stderr, StartUpTimes startUp, bool onWorker)
     {
         var log = new Log { EchoToConsole = false };
         TextWriter infoWriter = options.DumpToStandardOutput ? stderr : stdout;
@@ -62,11 +75,16 @@ public sealed class GameSession
             if (entry.Level == LogLevel.Error) errors.Count++;
             (entry.Level == LogLevel.Info ? infoWriter : stderr).WriteLine(Format(entry));
         };
-
         string? dataDirectory = options.DataDirectory is { } dir ? Path.GetFullPath(dir) : null;
+        // The latest run's log stays in the data directory, for players' bug reports; it is opened
+        // first, so it has the window's lines too while the scene is still being built.
+        log.AttachFile(Path.Combine(dataDirectory ?? PlatformServices.DefaultDataDirectory(), "driftwood.log"));
+        return new SessionBuild(options, log, startUp, () => Build(options, script, stdout, stderr, log, errors, dataDirectory, startUp), onWorker);
+    }
+
+    private static GameSession Build(Options options, ScriptInputSource? script, TextWriter stdout, TextWriter stderr, Log log, ErrorCounter errors, string? dataDirectory, StartUpTimes startUp)
+    {
         var engine = new Engine(options.Seed, log, dataDirectory);
-        // The latest run's log stays in the data directory, for players' bug reports.
-        log.AttachFile(Path.Combine(engine.Services.DataDirectory, "driftwood.log"));
         // Without a script a headless run still has its controller in hand, idle, as a desktop with a
         // keyboard does; the window run puts its devices in place of this.
         engine.Input.Source = script ?? ScriptInputSource.Parse("", "no input");
@@ -74,11 +92,14 @@ public sealed class GameSession
         engine.Audio.MixWhenAdvancing = options.MixSound;
 
         GameBootstrap.Register(engine);
+        startUp.Mark(StartUpTimes.Step.EngineMade);
         if (!engine.Scenes.IsRegistered(options.Scene))
             throw new GameSessionException("no scene with build index " + options.Scene + " (registered: " + string.Join(", ", engine.Scenes.BuildIndices) + ")");
         engine.Scenes.LoadNow(options.Scene);
+        startUp.Mark(StartUpTimes.Step.SceneBuilt);
         return new GameSession(options, engine, script, stdout, stderr, errors)
         {
+            StartUp = startUp,
             Stats = options.Stats ? new RunStats(options.Headless ? options.HeadlessFrameLimit : 4096) : null,
         };
     }

@@ -16,16 +16,18 @@ public static class WindowLauncher
 
     /// <summary>Runs the session in a window; returns the exit code (3 when there is no display).</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static int Run(GameSession session)
+    public static int Run(SessionBuild build)
     {
         Rendering.UiFonts.FindInBackground();
         string? problem = DisplayProbe.FindProblem();
         if (problem is not null)
         {
+            // A scene that does not exist is the first thing to tell (the build throws it here).
+            var session = build.Wait();
             session.Stderr.WriteLine("driftwood: " + problem + "; " + DisplayProbe.Hint);
             return Program.ExitNoDisplay;
         }
-        return session.Options.BenchRender ? RunBenchmark(session) : RunLoop(session);
+        return build.Options.BenchRender ? RunBenchmark(build.Wait()) : RunLoop(build);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -40,9 +42,9 @@ public static class WindowLauncher
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int RunLoop(GameSession session)
+    private static int RunLoop(SessionBuild build)
     {
-        using var loop = new WindowLoop(session);
+        using var loop = new WindowLoop(build);
         return loop.Run();
     }
 }

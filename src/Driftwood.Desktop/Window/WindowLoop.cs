@@ -30,9 +30,11 @@ public sealed class WindowLoop : IDisposable
     // so without a cap the loop would spin as fast as the processor allows.
     private const int FallbackFrameRateCap = 144;
 
-    private readonly GameSession _session;
+    private readonly SessionBuild _build;
     private readonly Options _options;
-    private readonly Engine _engine;
+    private readonly StartUpTimes _startUp;
+    private GameSession _session = null!;
+    private Engine _engine = null!;
     private readonly DeviceSnapshot _snapshot = new();
     private readonly RaylibDevices _devices = new();
     private readonly CursorCapture _cursor;
@@ -59,19 +61,23 @@ public sealed class WindowLoop : IDisposable
     private bool _renderFailed;
     private string? _pendingUserScreenshot;
 
-    /// <summary>Prepares the loop for a session; nothing is opened until <see cref="Run"/>.</summary>
-    public WindowLoop(GameSession session)
+    /// <summary>Prepares the loop for a session being built; nothing is opened until <see cref="Run"/>.</summary>
+    public WindowLoop(SessionBuild build)
     {
-        _session = session;
-        _options = session.Options;
-        _engine = session.Engine;
+        _build = build;
+        _options = build.Options;
+        _startUp = build.StartUp;
         _cursor = new CursorCapture(_devices);
     }
 
-    /// <summary>Opens the window and runs until it closes; returns the exit code.</summary>
+    /// <summary>
+    /// Opens the window and readies the renderer while the session is built, takes the session over,
+    /// and runs until the window closes; returns the exit code. The engine is touched only once the
+    /// build is over (see <see cref="SessionBuild"/>).
+    /// </summary>
     public int Run()
     {
-        var log = _engine.Log;
+        var log = _build.Log;
         var libraryLogLevel = _options.DumpToStandardOutput ? TraceLogLevel.None : TraceLogLevel.Warning;
         Raylib.SetTraceLogLevel(libraryLogLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -82,10 +88,12 @@ public sealed class WindowLoop : IDisposable
         Raylib.InitWindow(_options.Width, _options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            _session.Stderr.WriteLine("driftwood: the window could not be opened (no OpenGL 3.3 context); " + DisplayProbe.Hint);
+            // A scene that does not exist is the first thing to tell (the build throws it here).
+            _build.Wait().Stderr.WriteLine("driftwood: the window could not be opened (no OpenGL 3.3 context); " + DisplayProbe.Hint);
             return Program.ExitNoDisplay;
         }
         _windowOpen = true;
+        _startUp.Mark(StartUpTimes.Step.WindowOpen);
         Raylib.SetExitKey(KeyboardKey.Null);
         ConfigureFrameRate();
 
@@ -93,6 +101,10 @@ public sealed class WindowLoop : IDisposable
         _renderer = RendererChoice.Create(log);
         _renderer.Initialize();
         if (_renderer is Rendering.RaylibRenderer { Painter: { } painter }) painter.Wording = _wording;
+        _startUp.Mark(StartUpTimes.Step.ShadersReady);
+
+        _session = _build.Wait();
+        _engine = _session.Engine;
         var devicesInput = new DesktopInputSource(_snapshot);
         _devicesInput = devicesInput;
         LoadSettings();
@@ -139,6 +151,7 @@ public sealed class WindowLoop : IDisposable
             double logicStart = _clock.Elapsed.TotalSeconds;
             _engine.Frame((float)frameSeconds);
             double logicSeconds = _clock.Elapsed.TotalSeconds - logicStart;
+            if (frames == 0) _startUp.Mark(StartUpTimes.Step.FirstLogic);
             ApplyFieldOfView();
             frames++;
 
@@ -220,8 +233,11 @@ public sealed class WindowLoop : IDisposable
 
     private void LogStartUpTime()
     {
-        double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        var startUp = _startUp;
+        double now = StartUpTimes.ProcessSecondsNow();
+        double seconds = startUp.SecondsAfterStart(StartUpTimes.Step.FirstShown, now) ?? now;
         _engine.Log.Info("Window: first frame shown " + seconds.ToString("0.00", CultureInfo.InvariantCulture) + " s after start");
+        _engine.Log.Info("Window: start-up (ms after start): " + startUp.Describe(now));
     }
 
     private bool LimitReached(long frames)
@@ -245,6 +261,7 @@ public sealed class WindowLoop : IDisposable
         }
         _overlay.Draw(_engine, _renderer!.Stats);
         _notice.Draw(_clock.Elapsed.TotalSeconds);
+        _startUp.Mark(StartUpTimes.Step.FirstDraws);
 
         if (_pendingUserScreenshot is { } userShot)
         {
@@ -262,6 +279,7 @@ public sealed class WindowLoop : IDisposable
             else _screenshotFailed = true;
         }
         Raylib.EndDrawing();
+        _startUp.Mark(StartUpTimes.Step.FirstShown);
     }
 
     private bool TryCapture(string path)

@@ -13,7 +13,9 @@ public readonly record struct LogEntry(LogLevel Level, string Text, long Frame);
 
 /// <summary>
 /// The engine's log: keeps the last few thousand lines in memory (the inspector dump and tests read
-/// them), and echoes each line to the console and, once a file is attached, to a log file.
+/// them), and echoes each line to the console and, once a file is attached, to a log file. Lines may
+/// come from more than one thread (the window opens on the main thread while the first scene is built
+/// on a worker): each line is stored, echoed and handed to the listeners whole, one line at a time.
 /// </summary>
 public sealed class Log
 {
@@ -21,6 +23,7 @@ public sealed class Log
     private int _start;
     private int _count;
     private TextWriter? _file;
+    private readonly object _gate = new();
 
     /// <summary>Creates a log keeping at most <paramref name="capacity"/> lines.</summary>
     public Log(int capacity = 4096)
@@ -51,6 +54,11 @@ public sealed class Log
 
     /// <summary>Writes a line at the given level.</summary>
     public void Write(LogLevel level, string text)
+    {
+        lock (_gate) WriteLocked(level, text);
+    }
+
+    private void WriteLocked(LogLevel level, string text)
     {
         var entry = new LogEntry(level, text, CurrentFrame);
         int index = (_start + _count) % _ring.Length;
@@ -84,9 +92,12 @@ public sealed class Log
     /// <summary>Copies the kept lines, oldest first.</summary>
     public List<LogEntry> Snapshot()
     {
-        var list = new List<LogEntry>(_count);
-        for (int i = 0; i < _count; i++) list.Add(this[i]);
-        return list;
+        lock (_gate)
+        {
+            var list = new List<LogEntry>(_count);
+            for (int i = 0; i < _count; i++) list.Add(this[i]);
+            return list;
+        }
     }
 
     /// <summary>Whether any kept line has exactly this text (and level, when given).</summary>
@@ -119,6 +130,11 @@ public sealed class Log
     /// <summary>Writes every later line to a log file, replacing an earlier one (the folder is created); failures are reported once and ignored.</summary>
     public void AttachFile(string path)
     {
+        lock (_gate) AttachFileLocked(path);
+    }
+
+    private void AttachFileLocked(string path)
+    {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -127,15 +143,18 @@ public sealed class Log
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Warning("Log: cannot open log file " + path + ": " + e.Message);
+            WriteLocked(LogLevel.Warning, "Log: cannot open log file " + path + ": " + e.Message);
         }
     }
 
     /// <summary>Closes the log file, if any.</summary>
     public void DetachFile()
     {
-        _file?.Dispose();
-        _file = null;
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
     }
 
     private static string Format(LogEntry e) => e.Level switch

@@ -36,4 +36,23 @@ public class CurrentEngineTests
         mine.Frame(0.02f);
         Assert.Same(mine, witness.seen);
     }
+
+    [Fact]
+    public void AnEngineBuiltOnAWorkerIsTheCurrentOneWhereItRunsFromItsFirstFrame()
+    {
+        // The window's main menu is built on a worker and then run by the main thread.
+        Engine? built = null;
+        Witness? witness = null;
+        var builder = new Thread(() =>
+        {
+            built = new Engine(1, new Log { EchoToConsole = false });
+            witness = built.CreateObject("Witness").AddComponent<Witness>();
+        });
+        builder.Start();
+        builder.Join();
+
+        built!.Frame(0.02f);
+        Assert.Same(built, Engine.Current);
+        Assert.Same(built, witness!.seen);
+    }
 }

@@ -1,0 +1,76 @@
+using System.Runtime.ExceptionServices;
+using Driftwood.Desktop.CommandLine;
+using Driftwood.Platform.Logging;
+
+namespace Driftwood.Desktop.Hosting;
+
+/// <summary>
+/// A session being built (see <see cref="GameSession.Begin"/>): the engine, the content and the
+/// first scene, made at once or on a thread of its own. The window opens on the main thread while the
+/// main menu is built here; the main thread then waits for it before it touches the engine, so the
+/// engine is only ever run by one thread at a time: the builder until <see cref="Wait"/> returns, the
+/// main thread from then on (the builder's thread ends with the build). Until then the main thread
+/// uses only what is made before the build starts: the options, the log (whose lines are whole from
+/// any thread) and the start-up clock.
+/// </summary>
+public sealed class SessionBuild
+{
+    // As large as the main thread's, so a deep scene builds on the worker as it would there.
+    private const int StackBytes = 8 * 1024 * 1024;
+
+    private readonly Thread? _thread;
+    private readonly Func<GameSession> _build;
+    private GameSession? _session;
+    private ExceptionDispatchInfo? _failure;
+
+    internal SessionBuild(Options options, Log log, StartUpTimes startUp, Func<GameSession> build, bool onWorker)
+    {
+        Options = options;
+        Log = log;
+        StartUp = startUp;
+        _build = build;
+        if (!onWorker)
+        {
+            Run();
+            return;
+        }
+        _thread = new Thread(Run, StackBytes) { IsBackground = true, Name = "Session build" };
+        _thread.Start();
+    }
+
+    /// <summary>The run's command line.</summary>
+    public Options Options { get; }
+
+    /// <summary>The run's log, the engine's once it is made.</summary>
+    public Log Log { get; }
+
+    /// <summary>When the steps of the run's start were done.</summary>
+    public StartUpTimes StartUp { get; }
+
+    /// <summary>Waits for the build to end; returns the session, or throws what the build threw (every call).</summary>
+    public GameSession Wait()
+    {
+        _thread?.Join();
+        _failure?.Throw();
+        return _session!;
+    }
+
+    /// <summary>Waits for the build to end; the session, or null when the build failed.</summary>
+    public GameSession? WaitForSession()
+    {
+        _thread?.Join();
+        return _session;
+    }
+
+    private void Run()
+    {
+        try
+        {
+            _session = _build();
+        }
+        catch (Exception e)
+        {
+            _failure = ExceptionDispatchInfo.Capture(e);
+        }
+    }
+}
