@@ -195,7 +195,8 @@ public sealed class WindowLoop : IDisposable
         _pointerWasDown = _snapshot.LeftMouseDown;
 
         // While a text field has the focus the keyboard types; its keys do not steer or press buttons.
-        _snapshot.KeyboardToText = ui.FocusedField is not null;
+        // A desk page over the field has the keyboard instead: the field waits beneath until it closes.
+        _snapshot.KeyboardToText = ui.FocusedField is not null && _pages is not { AnyOpen: true };
         bool buttonWindow = ui.AnyButtonWindowShown;
         _snapshot.MenuTakesKeys = buttonWindow && !_snapshot.KeyboardToText;
         // A window that comes up (or a page that replaces another) starts with its first element selected.
