@@ -1,20 +1,7 @@
-using System.Diagnostics;
 using Driftwood.Platform;
 using Driftwood.Platform.Scene;
 
 namespace Driftwood.Game.Bench;
-
-/// <summary>The logic figures of a run: time per frame, sorted, and the bytes allocated per frame.</summary>
-public sealed record CourseFigures(long[] SortedTicks, double BytesPerFrame)
-{
-    /// <summary>The median frame, in milliseconds.</summary>
-    public double MedianMs => Ms(SortedTicks[SortedTicks.Length / 2]);
-
-    /// <summary>The 99th percentile frame, in milliseconds.</summary>
-    public double P99Ms => Ms(SortedTicks[SortedTicks.Length * 99 / 100]);
-
-    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
-}
 
 /// <summary>
 /// Sails a raft round a circle by moving its transform between headless frames, as the sailing
@@ -24,25 +11,15 @@ public static class CircleCourse
 {
     /// <summary>Runs <paramref name="warmUpFrames"/> unmeasured frames, then <paramref name="measuredFrames"/> measured ones.</summary>
     /// <param name="keepTimeRunning">Puts the time scale back to 1 before every frame (past a start window's freeze).</param>
-    public static CourseFigures Sail(Engine engine, Transform raft, Vec3 centre, float radius, float speed, float fps,
-        int warmUpFrames, int measuredFrames, bool keepTimeRunning = false)
+    public static FrameFigures Sail(Engine engine, Transform raft, Vec3 centre, float radius, float speed, float fps,
+        int warmUpFrames, int measuredFrames, bool keepTimeRunning = false, AllocationSampler? sampler = null)
     {
         float angle = 0f;
-        long bytes = 0;
-        var ticks = new long[measuredFrames];
-        for (int i = -warmUpFrames; i < measuredFrames; i++)
+        return FrameMeter.Measure(engine, fps, warmUpFrames, measuredFrames, _ =>
         {
             if (keepTimeRunning) engine.Time.TimeScale = 1f;
             angle += speed / radius / fps;
             raft.Position = centre + new Vec3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * radius;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            engine.Frame(1f / fps);
-            if (i < 0) continue;
-            ticks[i] = Stopwatch.GetTimestamp() - start;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        Array.Sort(ticks);
-        return new CourseFigures(ticks, (double)bytes / measuredFrames);
+        }, sampler);
     }
 }

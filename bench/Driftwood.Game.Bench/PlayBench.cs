@@ -24,8 +24,6 @@ public static class PlayBench
     private const float SoakSeconds = 600f;
     private const int Hearts = 1_000_000;
 
-    private sealed record Phase(string Name, Action<Engine> Enter, string Script);
-
     /// <summary>Prints the figures; with <paramref name="why"/> also what was allocated.</summary>
     public static void Run(bool why)
     {
@@ -41,39 +39,63 @@ public static class PlayBench
 
     private static void Pass(bool print, AllocationSampler? sampler)
     {
-        var phases = new[]
+        using (var engine = StartSailing(SceneIndex.Day))
         {
-            new Phase("sailing", _ => { }, "0 swipe-up\n"),
-            new Phase("steering", _ => { }, "0 swipe-up\n0 touch 0.6 0\n"),
-            new Phase("aground", HeadForIsland, "0 untouch\n0 swipe-up\n0.1 swipe-up\n0.2 swipe-up\n"),
-            new Phase("shop", MoorAtShop, "0 untouch\n1 click\n"),
-            new Phase("paused", LeaveShopAndPause, "0 back\n"),
-        };
-        using var engine = StartDay();
-        foreach (var phase in phases)
-        {
-            MovementController.instance!.DefaultRaft();
-            phase.Enter(engine);
-            engine.Input.Source = Script(engine, phase.Script);
-            var figures = Measure(engine, WarmUpSeconds, MeasuredSeconds, sampler);
-            if (print) Console.WriteLine($"play: {phase.Name,-8} {figures} ({State(engine)})");
+            foreach (var phase in DayPhases)
+            {
+                var figures = Measure(engine, phase, sampler);
+                if (print) Console.WriteLine($"play: {phase.Name,-8} {figures} ({State(engine)})");
+            }
         }
         if (!print) return;
-        using var soak = StartDay();
+        var (soak, soakFigures) = Soak(sampler);
+        using (soak) Console.WriteLine($"play: ten minutes steering round with the sharks: {soakFigures} ({State(soak)})");
+    }
+
+    /// <summary>A steady state of play: how it is entered, and the controller's script that holds it.</summary>
+    internal sealed record Phase(string Name, Action<Engine> Enter, string Script);
+
+    /// <summary>Sailing under sail, steering in circles, aground against an island, in the shop, paused: in this order.</summary>
+    internal static readonly Phase[] DayPhases =
+    {
+        new("sailing", _ => { }, "0 swipe-up\n"),
+        new("steering", _ => { }, "0 swipe-up\n0 touch 0.6 0\n"),
+        new("aground", HeadForIsland, "0 untouch\n0 swipe-up\n0.1 swipe-up\n0.2 swipe-up\n"),
+        new("shop", MoorAtShop, "0 untouch\n1 click\n"),
+        new("paused", LeaveShopAndPause, "0 back\n"),
+    };
+
+    /// <summary>Enters the phase from the raft's default state and measures its steady frames after the warm-up.</summary>
+    internal static FrameFigures Measure(Engine engine, Phase phase, AllocationSampler? sampler)
+    {
+        MovementController.instance?.DefaultRaft();
+        phase.Enter(engine);
+        engine.Input.Source = Script(engine, phase.Script);
+        return FrameMeter.Measure(engine, Fps, (int)(WarmUpSeconds * Fps), (int)(MeasuredSeconds * Fps), sampler: sampler);
+    }
+
+    /// <summary>Ten minutes of game time steering round in a fresh day scene with the sharks (its engine, to be disposed).</summary>
+    internal static (Engine Engine, FrameFigures Figures) Soak(AllocationSampler? sampler)
+    {
+        var soak = StartSailing(SceneIndex.Day);
         soak.Input.Source = Script(soak, "0 swipe-up\n0 touch 0.6 0\n");
-        Console.WriteLine($"play: ten minutes steering round with the sharks: {Measure(soak, WarmUpSeconds, SoakSeconds, sampler)} ({State(soak)})");
+        return (soak, FrameMeter.Measure(soak, Fps, (int)(WarmUpSeconds * Fps), (int)(SoakSeconds * Fps), sampler: sampler));
     }
 
     // How long each load of the day scene took, the first of the process first.
     private static readonly List<double> Loads = new();
 
-    private static Engine StartDay()
+    /// <summary>
+    /// The day or night scene past its start window, the raft with hearts for the whole run and the
+    /// sea stocked with sharks chasing it from around its start.
+    /// </summary>
+    internal static Engine StartSailing(int scene)
     {
         var engine = new Engine(7, new Log { EchoToConsole = false });
         GameContent.Register(engine);
         long start = Stopwatch.GetTimestamp();
-        engine.Scenes.LoadNow(SceneIndex.Day);
-        Loads.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        engine.Scenes.LoadNow(scene);
+        if (scene == SceneIndex.Day) Loads.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         engine.Input.Source = ScriptInputSource.Parse("", "bench");
         for (int i = 0; i < Fps; i++) engine.Frame(1f / Fps);
         engine.FindObjectOfType<WindowActions>()!.Resume(); // past the start window, as its button does
@@ -81,7 +103,7 @@ public static class PlayBench
         // The raft must outlast every bite of the run, or the sharks would give up the chase.
         stats.maxHealth = stats.currentHealth = Hearts;
         var spawnAI = engine.FindObjectOfType<SpawnAI>()!;
-        SharkBench.LetLoose(engine, spawnAI, WorldLayout.DayStart);
+        SharkBench.LetLoose(engine, spawnAI, scene == SceneIndex.Night ? WorldLayout.NightStart : WorldLayout.DayStart);
         return engine;
     }
 
@@ -122,33 +144,11 @@ public static class PlayBench
         for (int i = 0; i < Fps; i++) engine.Frame(1f / Fps);
     }
 
-    private static string State(Engine engine)
+    internal static string State(Engine engine)
     {
         var raft = engine.FindObjectOfType<RaftController>()!;
         var move = MovementController.instance!;
         return $"speed {move.moveAmount.Z:F1} m/s, beached {raft.beached}, in shop {raft.enterShop}, time scale {engine.Time.TimeScale}";
     }
 
-    private static string Measure(Engine engine, float warmUp, float measured, AllocationSampler? sampler)
-    {
-        for (int i = 0; i < warmUp * Fps; i++) engine.Frame(1f / Fps);
-        int frames = (int)(measured * Fps);
-        var ticks = new long[frames];
-        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
-        if (sampler is not null) sampler.Recording = true;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            engine.Frame(1f / Fps);
-            ticks[i] = Stopwatch.GetTimestamp() - start;
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        if (sampler is not null) sampler.Recording = false;
-        Array.Sort(ticks);
-        return $"logic median {Ms(ticks[frames / 2]):F3} ms, p99 {Ms(ticks[frames * 99 / 100]):F3} ms, " +
-            $"{(double)bytes / frames:F1} B/frame, collections {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}";
-    }
-
-    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }

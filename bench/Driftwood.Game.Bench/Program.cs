@@ -1,8 +1,8 @@
 using Driftwood.Game.Bench;
 
 // Runs the named game benchmarks (all of them when none is named) and prints their figures;
-// --why also names what the play benchmark allocated.
-//   dotnet run -c Release --project bench/Driftwood.Game.Bench [sharks] [play] [startup] [timed] [tutorial] [--why]
+// --why also names what the play and scenes benchmarks allocated.
+//   dotnet run -c Release --project bench/Driftwood.Game.Bench [sharks] [play] [scenes] [startup] [timed] [tutorial] [--why]
 if (args.Length == 1 && args[0] == StartupBench.ChildArgument)
 {
     StartupBench.RunOnce();
@@ -18,6 +18,7 @@ var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["sharks"] = SharkBench.Run,
     ["play"] = () => PlayBench.Run(why),
+    ["scenes"] = () => ScenesBench.Run(why),
     ["startup"] = StartupBench.Run,
     ["hitch"] = HitchBench.Run,
     ["tutorial"] = TutorialBench.Run,

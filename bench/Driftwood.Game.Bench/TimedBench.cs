@@ -98,19 +98,13 @@ public static class TimedBench
         // Runs the frames, adding each one's logic time to the list given; answers the bytes they allocated.
         public long Sail(int frames, List<long>? ticks)
         {
-            long bytes = 0;
-            for (int i = 0; i < frames; i++)
+            var figures = FrameMeter.Measure(engine, Fps, 0, frames, _ =>
             {
                 angle += RaftSpeed / CircleRadius / Fps;
                 raft.Transform.Position = centre + new Vec3(MathF.Sin(angle), 0f, -MathF.Cos(angle)) * CircleRadius;
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                long start = Stopwatch.GetTimestamp();
-                engine.Frame(1f / Fps);
-                long took = Stopwatch.GetTimestamp() - start;
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-                ticks?.Add(took);
-            }
-            return bytes;
+            });
+            ticks?.AddRange(figures.SortedTicks);
+            return (long)Math.Round(figures.BytesPerFrame * frames);
         }
     }
 

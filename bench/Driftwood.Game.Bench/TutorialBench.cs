@@ -31,6 +31,25 @@ public static class TutorialBench
 
     private static void Measure(bool print)
     {
+        var last = StartLastObjective();
+        if (last is null) return;
+        var (engine, raft, objectives, sharks) = last;
+        var figures = Sail(last, sampler: null);
+        if (print)
+        {
+            sharks.Clear();
+            engine.FindObjectsOfType(sharks);
+            int near = sharks.Count(s => Vec3.Distance(s.Transform.Position, raft.Transform.Position) < CircleRadius);
+            Console.WriteLine($"tutorial: objective {objectives.objective}, time scale {engine.Time.TimeScale:F0}, {sharks.Count} sharks chasing, {near} within {CircleRadius:F0} m of the raft at the end: " +
+                $"logic median {figures.MedianMs:F3} ms, p99 {figures.P99Ms:F3} ms per frame at {Fps:F0} fps, " +
+                $"{figures.BytesPerFrame:F1} bytes allocated per frame");
+        }
+        engine.Dispose();
+    }
+
+    /// <summary>The tutorial at its last objective, as set up above; null (and a line printed) when the scene lacks its raft or objectives.</summary>
+    internal static TutorialRun? StartLastObjective()
+    {
         var engine = new Engine(7, new Log { EchoToConsole = false });
         GameContent.Register(engine);
         engine.Scenes.LoadNow(SceneIndex.Tutorial);
@@ -41,7 +60,7 @@ public static class TutorialBench
         {
             Console.WriteLine("tutorial: the tutorial scene has no raft or objectives; " + string.Join("; ", engine.Log.Snapshot().Where(l => l.Level != LogLevel.Info).Select(l => l.Text)));
             engine.Dispose();
-            return;
+            return null;
         }
         // Past the start window's freeze, then started as the player starts it.
         for (int i = 0; i < (int)(StartGameMenu.FreezeDelay * 2f * Fps); i++) engine.Frame(1f / Fps);
@@ -56,20 +75,16 @@ public static class TutorialBench
         var sharks = new List<TutorialEnemyController>();
         engine.FindObjectsOfType(sharks);
         foreach (var shark in sharks) shark.lookRadius = ChaseSight;
-
-        var centre = objectives.objectivePoints[7].Transform.Position;
-        var figures = CircleCourse.Sail(engine, raft.Transform, centre, CircleRadius, RaftSpeed, Fps, WarmUpFrames, MeasuredFrames);
-
-        if (print)
-        {
-            sharks.Clear();
-            engine.FindObjectsOfType(sharks);
-            int near = sharks.Count(s => Vec3.Distance(s.Transform.Position, raft.Transform.Position) < CircleRadius);
-            Console.WriteLine($"tutorial: objective {objectives.objective}, time scale {engine.Time.TimeScale:F0}, {sharks.Count} sharks chasing, {near} within {CircleRadius:F0} m of the raft at the end: " +
-                $"logic median {figures.MedianMs:F3} ms, p99 {figures.P99Ms:F3} ms per frame at {Fps:F0} fps, " +
-                $"{figures.BytesPerFrame:F1} bytes allocated per frame");
-        }
-        engine.Dispose();
+        return new TutorialRun(engine, raft, objectives, sharks);
     }
 
+    /// <summary>The raft's circle round the middle shark's point: the warm-up, then the measured frames.</summary>
+    internal static FrameFigures Sail(TutorialRun last, AllocationSampler? sampler)
+    {
+        var centre = last.Objectives.objectivePoints[7].Transform.Position;
+        return CircleCourse.Sail(last.Engine, last.Raft.Transform, centre, CircleRadius, RaftSpeed, Fps, WarmUpFrames, MeasuredFrames, sampler: sampler);
+    }
+
+    /// <summary>The tutorial scene at its last objective: the engine, the raft, the objectives and the sharks let loose.</summary>
+    internal sealed record TutorialRun(Engine Engine, MovementController_Test Raft, Objectives Objectives, List<TutorialEnemyController> Sharks);
 }
