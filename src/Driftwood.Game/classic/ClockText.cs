@@ -1,37 +1,35 @@
-using System.Globalization;
+using Driftwood.Platform.Common;
 
 namespace Driftwood.Game;
 
 /// <summary>
-/// The parts of the older clocks' readings: whole numbers in decimal without leading zeros, and the
-/// seconds within the minute with two decimals ("f2"), both in the invariant culture so a reading
-/// looks the same on every machine. A part's string is made again only when its reading changes, so
-/// a clock that stands still makes no strings at all.
+/// The older clocks' readings: whole numbers in decimal without leading zeros, joined by colons,
+/// the seconds within the minute last with two decimals ("f2"), all in the invariant culture so a
+/// reading looks the same on every machine. A reading is composed as characters and handed to its
+/// text as they are (<see cref="Driftwood.Platform.UI.UiText.SetText"/>), so a running clock makes
+/// no strings.
 /// </summary>
 internal static class ClockText
 {
-    /// <summary>Keeps <paramref name="shown"/> as <paramref name="value"/> in decimal; true when it changed.</summary>
-    public static bool Whole(int value, ref string? shown)
+    /// <summary>Room enough for any reading.</summary>
+    public const int MaxLength = 64;
+
+    /// <summary>Writes "minutes:seconds" ("1:5.50") of <paramref name="elapsed"/>.</summary>
+    public static void MinutesAndSeconds(float elapsed, ref CharLine reading)
     {
-        Span<char> reading = stackalloc char[16];
-        value.TryFormat(reading, out int length, default, CultureInfo.InvariantCulture);
-        return Keep(reading[..length], ref shown);
+        reading.Append((int)elapsed / 60);
+        reading.Append(':');
+        reading.Append(elapsed % 60f, "f2");
     }
 
-    /// <summary>Keeps <paramref name="shown"/> as <paramref name="elapsed"/> modulo 60 with two decimals; true when it changed.</summary>
-    public static bool Seconds(float elapsed, ref string? shown)
+    /// <summary>Writes "hours:minutes:seconds" ("1:2:5.50") of <paramref name="elapsed"/>.</summary>
+    public static void HoursMinutesAndSeconds(float elapsed, ref CharLine reading)
     {
-        float withinMinute = elapsed % 60f;
-        Span<char> reading = stackalloc char[64];
-        if (!withinMinute.TryFormat(reading, out int length, "f2", CultureInfo.InvariantCulture))
-            return Keep(withinMinute.ToString("f2", CultureInfo.InvariantCulture), ref shown);
-        return Keep(reading[..length], ref shown);
-    }
-
-    private static bool Keep(ReadOnlySpan<char> reading, ref string? shown)
-    {
-        if (shown is not null && reading.SequenceEqual(shown)) return false;
-        shown = new string(reading);
-        return true;
+        int whole = (int)elapsed;
+        reading.Append(whole / 3600);
+        reading.Append(':');
+        reading.Append(whole / 60 % 60);
+        reading.Append(':');
+        reading.Append(elapsed % 60f, "f2");
     }
 }

@@ -39,12 +39,6 @@ public sealed class TimeAttackShip : Component
     /// <summary>The limit: minutes until the race starts up, seconds afterwards.</summary>
     public float maxTime;
 
-    private string? minutes;
-    private string? seconds;
-
-    // The text last composed from the two parts, so a reading that did not change makes no string.
-    private string shownTime = "";
-
     private Movement_Controller? raft;
 
     protected override void Awake()
@@ -115,10 +109,9 @@ public sealed class TimeAttackShip : Component
     {
         if (gameFinish) return;
         if (startGame) elapsedTime = Time.TimeSinceStart - startTime;
-        bool changed = ClockText.Whole((int)elapsedTime / 60, ref minutes);
-        changed |= ClockText.Seconds(elapsedTime, ref seconds);
-        if (changed) shownTime = minutes + ":" + seconds;
-        if (currentTime is not null) currentTime.Text = shownTime;
+        var reading = new CharLine(stackalloc char[ClockText.MaxLength]);
+        ClockText.MinutesAndSeconds(elapsedTime, ref reading);
+        currentTime?.SetText(reading.Text);
     }
 
     private Movement_Controller? Raft()

@@ -1,3 +1,4 @@
+using Driftwood.Platform.Common;
 using Driftwood.Platform.Scene;
 using Driftwood.Platform.UI;
 
@@ -31,13 +32,6 @@ public sealed class Timer : Component
     /// <summary>The latest lap's reading.</summary>
     public string? timeComplete;
 
-    private string? hours;
-    private string? minutes;
-    private string? seconds;
-
-    // The reading last composed from the three parts, so one that did not change makes no string.
-    private string shownReading = "";
-
     protected override void Start()
     {
         startTimer = false;
@@ -50,12 +44,9 @@ public sealed class Timer : Component
     public void TimerDisplay()
     {
         if (startTimer) elapsedTime = Time.TimeSinceStart - startTime;
-        int whole = (int)elapsedTime;
-        bool changed = ClockText.Whole(whole / 3600, ref hours);
-        changed |= ClockText.Whole(whole / 60 % 60, ref minutes);
-        changed |= ClockText.Seconds(elapsedTime, ref seconds);
-        if (changed) shownReading = hours + ":" + minutes + ":" + seconds;
-        if (currentTimer is not null) currentTimer.Text = shownReading;
+        var reading = new CharLine(stackalloc char[ClockText.MaxLength]);
+        ClockText.HoursMinutesAndSeconds(elapsedTime, ref reading);
+        currentTimer?.SetText(reading.Text);
     }
 
     /// <summary>Starts or stops the stopwatch; a start goes on from the reading shown.</summary>
@@ -76,7 +67,9 @@ public sealed class Timer : Component
     public void Lap()
     {
         if (lapTime.Count > 0) lapTime.Clear();
-        timeComplete = currentTimer?.Text ?? shownReading;
+        var shown = new CharLine(stackalloc char[ClockText.MaxLength]);
+        ClockText.HoursMinutesAndSeconds(elapsedTime, ref shown);
+        timeComplete = currentTimer?.Text ?? new string(shown.Text);
         lapTime.Add(timeComplete);
         foreach (var reading in lapTime)
         {

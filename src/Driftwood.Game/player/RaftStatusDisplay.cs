@@ -57,9 +57,6 @@ public sealed class RaftStatusDisplay : Component
 
     private (int Steps, int Max, int Speed) shownSail = (-1, -1, -1);
 
-    // Each reading's text is made once: the speed wavers with the swell, and composing the line anew
-    // at every change would allocate all voyage long. The readings are few (whole steps, whole m/s).
-    private readonly Dictionary<(int Steps, int Max, int Speed), string> sailTexts = new();
     private readonly List<SceneObject> edges = new();
     private Vec3 lastPosition;
     private bool hasLastPosition;
@@ -127,12 +124,17 @@ public sealed class RaftStatusDisplay : Component
         int speed = (int)MathF.Round(MeasuredSpeed(sailing.Transform.Position));
         if (shownSail == (steps, max, speed)) return;
         shownSail = (steps, max, speed);
-        if (!sailTexts.TryGetValue(shownSail, out var text))
-        {
-            text = "Sail " + steps + " / " + max + "   " + speed + " m/s";
-            sailTexts[shownSail] = text;
-        }
-        sailText.Text = text;
+        // Written as characters: the speed wavers with the swell, and a string for every new reading
+        // would allocate all voyage long.
+        var line = new CharLine(stackalloc char[64]);
+        line.Append("Sail ");
+        line.Append(steps);
+        line.Append(" / ");
+        line.Append(max);
+        line.Append("   ");
+        line.Append(speed);
+        line.Append(" m/s");
+        sailText.SetText(line.Text);
     }
 
     // Metres a second over the water as the raft really goes: held against a beach it makes none,
