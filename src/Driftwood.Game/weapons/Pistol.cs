@@ -174,12 +174,15 @@ public abstract class Pistol : Component
         text.Text = shownAmmoText;
     }
 
-    // Every physics step: the dot goes where the muzzle points. When the ray finds nothing the empty
-    // record is used as it is, which puts the dot at the world's origin.
+    // Every physics step: the dot goes where the muzzle points. When the ray finds nothing within
+    // range there is no spot to mark, so the dot is not drawn (rather than at the world's origin,
+    // where the empty record would put it) until the muzzle points at something again.
     private void PlaceDot()
     {
         if (Dot is not { IsAlive: true } dot) return;
-        CastFromMuzzle(out var hit);
+        bool aimed = CastFromMuzzle(out var hit);
+        if (dot.Enabled != aimed) dot.Enabled = aimed;
+        if (!aimed) return;
         var t = dot.Transform;
         t.Position = hit.Point;
         float scale = hit.Distance <= DotsScaleMinDistance ? DotBaseScale : hit.Distance / DotScaleFactor;

@@ -334,20 +334,27 @@ public class FlintlockTests
         Assert.Equal(0.75f, r.dot.Transform.LocalScale.X);
     }
 
+    // With nothing within range there is no spot to mark: the dot is not drawn at all (it used to
+    // sit at the world's origin, on the sea behind a raft that had sailed off), and it comes back on
+    // the spot as soon as the muzzle points at something again.
     [Fact]
-    public void AimingAtNothingPutsTheDotAtTheWorldOrigin()
+    public void AimingAtNothingHidesTheDotUntilTheMuzzlePointsAtSomethingAgain()
     {
-        SceneObject wall = null!;
-        var r = Build(scene: e => wall = Wall(e, 20f));
+        var r = Build(scene: e => Wall(e, 20f));
         r.gun.Transform.Position = new Vec3(1f, 2f, 0f);
         r.world.Step();
+        Assert.True(r.dot.IsActiveAndEnabled);
         Assert.Equal(20f, r.dot.Transform.Position.Z, 3);
 
         r.gun.Transform.Rotation = Quat.CreateFromAxisAngle(Vec3.UnitY, MathF.PI);
         r.world.Step();
-        Assert.Equal(Vec3.Zero, r.dot.Transform.Position);
-        Assert.Equal(new Vec3(0.75f, 0.75f, 1f), r.dot.Transform.LocalScale);
-        Assert.Equal(Quat.Identity, r.dot.Transform.Rotation);
+        Assert.False(r.dot.IsActiveAndEnabled);
+        Assert.NotEqual(Vec3.Zero, r.dot.Transform.Position);
+
+        r.gun.Transform.Rotation = Quat.Identity;
+        r.world.Step();
+        Assert.True(r.dot.IsActiveAndEnabled);
+        Assert.Equal((1f, 20f), (r.dot.Transform.Position.X, MathF.Round(r.dot.Transform.Position.Z, 3)));
     }
 
     // The health each kind keeps, read back after the shot.
