@@ -54,6 +54,8 @@ public sealed class WindowLoop : IDisposable
     private readonly List<UiNavigation> _menuSteps = new();
     private readonly Stopwatch _clock = new();
     private IFrameRenderer? _renderer;
+    private WindowFrameReport? _frameReport;
+    private double _renderSeconds;
     private SoundOutput? _sound;
     private bool _windowOpen;
     private bool _screenshotDone;
@@ -105,6 +107,7 @@ public sealed class WindowLoop : IDisposable
 
         _session = _build.Wait();
         _engine = _session.Engine;
+        if (_session.Stats is not null) _frameReport = new WindowFrameReport();
         var devicesInput = new DesktopInputSource(_snapshot);
         _devicesInput = devicesInput;
         LoadSettings();
@@ -149,6 +152,7 @@ public sealed class WindowLoop : IDisposable
             HandleProgramKeys();
             _pages?.HandleBack(_snapshot, _devicesInput);
             double logicStart = _clock.Elapsed.TotalSeconds;
+            var sceneBefore = _engine.Scenes.ActiveScene;
             _engine.Frame((float)frameSeconds);
             double logicSeconds = _clock.Elapsed.TotalSeconds - logicStart;
             if (frames == 0) _startUp.Mark(StartUpTimes.Step.FirstLogic);
@@ -162,9 +166,15 @@ public sealed class WindowLoop : IDisposable
             if (_sound!.Ready) _sound.Update();
             else _engine.Audio.Advance((float)frameSeconds);
             _overlay.Record(frameSeconds);
-            _session.Stats?.Record(_clock.Elapsed.TotalSeconds - now, logicSeconds, _engine.Time.UnscaledTime);
+            double frameEnd = _clock.Elapsed.TotalSeconds;
+            _session.Stats?.Record(frameEnd - now, logicSeconds, _engine.Time.UnscaledTime);
+            var scene = _engine.Scenes.ActiveScene;
+            _frameReport?.Record((frameEnd - now) * 1000.0, logicSeconds * 1000.0, _renderSeconds * 1000.0, _engine.Time.UnscaledTime,
+                ReferenceEquals(scene, sceneBefore) ? null : scene.BuildIndex);
             if (_engine.QuitRequested) break;
         }
+        if (_frameReport is not null)
+            foreach (string line in _frameReport.Lines()) _engine.Log.Info(line);
 
         // Closed by the window manager before the planned last frame (or asked for no frames at all):
         // draw the current state once more so the screenshot still shows it.
@@ -250,6 +260,7 @@ public sealed class WindowLoop : IDisposable
     private void DrawFrame(bool captureLast)
     {
         Raylib.BeginDrawing();
+        double renderStart = _clock.Elapsed.TotalSeconds;
         try
         {
             _renderer!.Render(_engine);
@@ -260,6 +271,7 @@ public sealed class WindowLoop : IDisposable
             if (!_renderFailed) _engine.Log.Error("Render: " + e.GetType().Name + ": " + e.Message);
             _renderFailed = true;
         }
+        _renderSeconds = _clock.Elapsed.TotalSeconds - renderStart;
         _overlay.Draw(_engine, _renderer!.Stats);
         _notice.Draw(_clock.Elapsed.TotalSeconds);
         _startUp.Mark(StartUpTimes.Step.FirstDraws);
