@@ -31,6 +31,10 @@ public abstract class Collider : Component
     [NotCloned] internal Quat RelativeRotation = Quat.Identity;
     [NotCloned] internal Vec3 BuiltScale;
 
+    // How many trigger overlaps of the world name this collider, so one that goes away without any
+    // (most of a scene being unloaded) does not look through all of them.
+    [NotCloned] internal int OverlapCount;
+
     /// <summary>Whether this collider is a trigger volume (reports overlaps, never pushes).</summary>
     public bool IsTrigger
     {

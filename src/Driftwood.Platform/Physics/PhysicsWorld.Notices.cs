@@ -89,7 +89,7 @@ public sealed partial class PhysicsWorld
         }
         foreach (var key in _gone)
         {
-            _overlaps.Remove(key, out var overlap);
+            RemoveOverlap(key, out var overlap);
             if (EndsAnnouncedContact(overlap)) _stepExits.Add(Notice(PhysicsNoticeKind.TriggerExit, overlap.Low, overlap.High, key));
         }
         _gone.Clear();
@@ -123,6 +123,8 @@ public sealed partial class PhysicsWorld
         var low = trigger.Serial < other.Serial ? trigger : other;
         var high = low == trigger ? other : trigger;
         _overlaps.Add(key, new Overlap { Low = low, High = high, SeenRound = round });
+        low.OverlapCount++;
+        high.OverlapCount++;
         if (BeginsContact(low, high)) _stepEnters.Add(Notice(PhysicsNoticeKind.TriggerEnter, low, high, key));
     }
 
@@ -216,14 +218,27 @@ public sealed partial class PhysicsWorld
     /// <summary>Ends every overlap of a collider that is going away, queuing the leave notices the solver would never send.</summary>
     private void EndOverlaps(Collider c)
     {
+        int left = c.OverlapCount;
+        if (left == 0) return;
         foreach (var (key, overlap) in _overlaps)
-            if (overlap.Low == c || overlap.High == c) _gone.Add(key);
+        {
+            if (overlap.Low != c && overlap.High != c) continue;
+            _gone.Add(key);
+            if (--left == 0) break;
+        }
         foreach (var key in _gone)
         {
-            _overlaps.Remove(key, out var overlap);
+            RemoveOverlap(key, out var overlap);
             if (EndsAnnouncedContact(overlap)) _queue.Add(Notice(PhysicsNoticeKind.TriggerExit, overlap.Low, overlap.High, key));
         }
         _gone.Clear();
+    }
+
+    private void RemoveOverlap(ColliderPair key, out Overlap overlap)
+    {
+        _overlaps.Remove(key, out overlap);
+        overlap.Low.OverlapCount--;
+        overlap.High.OverlapCount--;
     }
 
     /// <summary>Records a contact that began during the solver step (the solver raises it on both bodies; the first call counts).</summary>

@@ -168,6 +168,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             c.Shape = null;
             c.Binding = null;
             c.World = null;
+            c.OverlapCount = 0;
         }
         _bodies.Clear();
         _colliders.Clear();

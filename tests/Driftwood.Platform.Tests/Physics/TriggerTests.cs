@@ -169,6 +169,29 @@ public class TriggerTests
         Assert.Equal(0, s.Physics.OverlapCount);
     }
 
+    // Two overlapping zones, a ball in both and a ball in one: each collider that goes ends exactly
+    // its own pairs, however many the others have, and the pairs left stand.
+    [Fact]
+    public void CollidersThatGoOneByOneEndExactlyTheirOwnPairs()
+    {
+        using var s = new PhysicsScene();
+        var near = s.Box("Near", Vec3.Zero, new Vec3(4f, 4f, 4f), trigger: true);
+        s.Box("Far", new Vec3(1f, 0f, 0f), new Vec3(4f, 4f, 4f), trigger: true);
+        var both = s.Ball("Both", new Vec3(0.5f, 0f, 0f), gravity: false);
+        s.Ball("One", new Vec3(2.8f, 0f, 0f), gravity: false);
+        s.Step();
+        Assert.Equal(4, s.Physics.OverlapCount);
+        s.Engine.Destroy(both.Owner);
+        s.Step(3);
+        Assert.Equal(new[] { "Near.exit:Both", "Far.exit:Both" }, s.Journal.Where(e => e.Contains("exit")).ToArray());
+        Assert.Equal(2, s.Physics.OverlapCount);
+        near.Enabled = false;
+        s.Step(3);
+        Assert.Equal(1, s.Count("Far.exit:Near"));
+        Assert.Equal(0, s.Count("Far.exit:One"));
+        Assert.Equal(1, s.Physics.OverlapCount);
+    }
+
     [Fact]
     public void DisabledCollidersGetNoNotices()
     {

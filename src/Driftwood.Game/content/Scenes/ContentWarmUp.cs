@@ -4,8 +4,8 @@ using Driftwood.Platform.UI;
 namespace Driftwood.Game.Content;
 
 /// <summary>
-/// Content that every run needs and that belongs to no engine (the islands' ground and dressed
-/// meshes, the sounds, the interface's pictures, the sharks' sea grid) is made on worker threads
+/// Content that every run needs and that belongs to no engine (the islands' ground, dressed
+/// meshes and colliders' solids, the sounds, the interface's pictures, the sharks' sea grid) is made on worker threads
 /// from the moment the content is registered, once per process, instead of one piece after another
 /// on the main thread as the first scene is built; beside it the engine runs its own paths once
 /// (<see cref="EngineWarmUp"/>), so the first landfall or shop visit is not the first contact or save
@@ -21,7 +21,14 @@ public static class ContentWarmUp
     {
         if (Interlocked.Exchange(ref _started, 1) != 0) return;
         // The islands first: the main menu builds them before anything else.
-        foreach (var site in WorldLayout.Islands) Queue(site, static s => IslandModel.DressedFor(s));
+        foreach (var site in WorldLayout.Islands)
+        {
+            Queue(site, static s =>
+            {
+                IslandModel.DressedFor(s);
+                IslandGround.SolidsFor(IslandShape.For(s));
+            });
+        }
         Queue(0, static none => _ = MapEdgeMarkers.MapRing);
         Queue(0, static none => _ = GameSprites.Plank);
         Queue(0, static none => _ = Sprites.Arrow);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Driftwood.Platform;
 using Driftwood.Platform.Physics;
 using Driftwood.Platform.Scene;
@@ -33,25 +34,41 @@ public static class IslandGround
     /// <summary>The most shore edges one piece of the shallows spans, so each stays small and local.</summary>
     private const int MaxBandEdges = 4;
 
+    // The layout is fixed, so each island's solids are worked out once per process (on a worker
+    // thread at start-up, beside its dressed mesh) and every scene's colliders share the point sets.
+    private static readonly ConditionalWeakTable<IslandShape, Lazy<GroundSolids>> Solids = new();
+
+    /// <summary>The point sets of an island's solid ground and of its shallows' pieces, made the first time any scene asks.</summary>
+    public static GroundSolids SolidsFor(IslandShape shape) =>
+        Solids.GetValue(shape, static s => new Lazy<GroundSolids>(() => MakeSolids(s))).Value;
+
+    private static GroundSolids MakeSolids(IslandShape shape)
+    {
+        var shore = shape.Outline(WorldLayout.WaterLevel, OutlinePoints);
+        var ground = Fans(shore);
+        ground.Add(Hills(shape, shore));
+        // The band follows the shore into every bay, so it is cut into short convex pieces; together
+        // they are one volume, and a raft sliding along the beach from one piece into the next stays
+        // aground. Its inner edge lies a little inside the wall, so no gap opens where the wall bulges.
+        var shallows = BandPieces(PushedOut(shore, -BandOverlap), PushedOut(shore, ShallowsReach));
+        return new GroundSolids(ground.ToArray(), shallows.ToArray());
+    }
+
     /// <summary>Adds the ground ("Ground", layer 8) and the shallows ("Shallows", tagged "Ground") under an island built from <paramref name="shape"/>.</summary>
     public static void Build(Engine engine, Transform island, IslandShape shape)
     {
+        var solids = SolidsFor(shape);
         var ground = engine.CreateObject("Ground", island);
         ground.Layer = LayerNames.GroundLayer;
-        var shore = shape.Outline(WorldLayout.WaterLevel, OutlinePoints);
-        foreach (var fan in Fans(shore)) ground.AddComponent<ConvexCollider>().Points = fan;
-        ground.AddComponent<ConvexCollider>().Points = Hills(shape, shore);
+        foreach (var points in solids.Ground) ground.AddComponent<ConvexCollider>().Points = points;
 
         var shallows = engine.CreateObject("Shallows", island);
         shallows.Tag = GameTags.Ground;
         shallows.Layer = LayerNames.GroundLayer;
-        // The band follows the shore into every bay, so it is cut into short convex pieces; together
-        // they are one volume, and a raft sliding along the beach from one piece into the next stays
-        // aground. Its inner edge lies a little inside the wall, so no gap opens where the wall bulges.
-        foreach (var fan in BandPieces(PushedOut(shore, -BandOverlap), PushedOut(shore, ShallowsReach)))
+        foreach (var points in solids.Shallows)
         {
             var piece = shallows.AddComponent<ConvexCollider>();
-            piece.Points = fan;
+            piece.Points = points;
             piece.IsTrigger = true;
             piece.IsVolumePiece = true;
         }
