@@ -12,8 +12,9 @@ namespace Driftwood.Game.Bench;
 /// start window, sails, fires the first shot, runs aground for the first time and moors in the shop
 /// for the first time, timing every frame's logic. Prints per run the median frame, the frame that
 /// loaded the day scene, and for each first event the longest frame of the second after it, in
-/// milliseconds and as a multiple of the median (a hitch is a frame over twice the median), then the
-/// medians over the runs. Through <c>dotnet run</c> the game is compiled as it first runs; published
+/// milliseconds, as a multiple of the median (a hitch is a frame over twice the median) and against
+/// twice a window frame at 60 and 120 Hz (in the window a frame is mostly drawing), then the medians
+/// over the runs. Through <c>dotnet run</c> the game is compiled as it first runs; published
 /// ahead with ReadyToRun the same code is compiled already.
 /// </summary>
 public static class HitchBench
@@ -26,12 +27,18 @@ public static class HitchBench
 
     private static readonly string[] Figures = { "median", "load frame", "after load", "first shot", "first grounding", "first shop", "worst other" };
 
+    // In the window a frame is mostly drawing, so a first is also judged against twice a displayed
+    // frame: a logic frame longer than that stands out whatever the drawing takes.
+    private static readonly (string Name, double Ms)[] WindowBudgets = { ("60 Hz", 2000.0 / 60.0), ("120 Hz", 2000.0 / 120.0) };
+
     // Milliseconds the main thread spent compiling code, in the same frames (the load frame, then the second after each event), and in all after the first second.
     private static readonly string[] Compiled = { "load frame", "after load", "first shot", "first grounding", "first shop", "all" };
 
     /// <summary>Runs the measured runs in processes of their own and prints their figures.</summary>
     public static void Run()
     {
+        Console.WriteLine("hitch: each first as a multiple of the headless median frame (a hitch is over 2x), and against twice a window frame ("
+            + string.Join(", ", WindowBudgets.Select(b => b.Name + " " + b.Ms.ToString("F1", CultureInfo.InvariantCulture) + " ms")) + ")");
         var all = new List<double[]>();
         for (int i = 0; i < Runs; i++)
         {
@@ -49,9 +56,12 @@ public static class HitchBench
         double median = figures[0];
         string frames = string.Join(", ", Figures.Select((name, i) => i == 0
             ? name + " " + Ms(figures[i])
-            : name + " " + Ms(figures[i]) + " (" + (figures[i] / median).ToString("F1", CultureInfo.InvariantCulture) + "x)"));
+            : name + " " + Ms(figures[i]) + " (" + (figures[i] / median).ToString("F1", CultureInfo.InvariantCulture) + "x, "
+                + string.Join(", ", WindowBudgets.Select(b => b.Name + (figures[i] > b.Ms ? " over" : " ok"))) + ")"));
+        // The load's frame and the slowest of the second after it: what a player waits between the fade and a moving scene.
+        string wait = "load frame + after load " + Ms(figures[1] + figures[2]);
         string compiled = string.Join(", ", Compiled.Select((name, i) => name + " " + figures[Figures.Length + i].ToString("F1", CultureInfo.InvariantCulture)));
-        return frames + "; compiling (ms): " + compiled;
+        return frames + "; " + wait + "; compiling (ms): " + compiled;
     }
 
     private static string Ms(double ms) => ms.ToString("F3", CultureInfo.InvariantCulture) + " ms";

@@ -11,7 +11,8 @@ namespace Driftwood.Game.Bench;
 /// load pays for compiling what it runs, as a player's does), which makes the engine, registers the
 /// content, loads the main menu and runs its first frame, then loads the day scene, the night scene
 /// and the day scene again, each with its first frame. Prints every run's figures in milliseconds
-/// and the median of each over the runs. Run through <c>dotnet run</c> the game is compiled as it
+/// (each load with its first frame and their sum: what a player waits between the fade and a scene
+/// that moves) and the median of each over the runs. Run through <c>dotnet run</c> the game is compiled as it
 /// goes; the same benchmark published ahead (<c>dotnet publish -r linux-x64 -p:PublishReadyToRun=true</c>)
 /// shows what compiling ahead saves.
 /// </summary>
@@ -23,7 +24,11 @@ public static class StartupBench
     /// <summary>The argument that makes the process one measured run instead of the benchmark.</summary>
     public const string ChildArgument = "startup-run";
 
+    // The steps a run times, in order: making the process and the engine, then each load and its first frame.
     private static readonly string[] Steps = { "process", "engine", "menu", "menu frame", "day", "day frame", "night", "night frame", "day again", "frame" };
+
+    // The loads among the steps (each followed by its first frame) and what the figures call them.
+    private static readonly (int Step, string Name)[] Loads = { (2, "menu"), (4, "day"), (6, "night"), (8, "day again") };
 
     /// <summary>Runs the measured runs, each in a process of its own, and prints their figures.</summary>
     public static void Run()
@@ -31,12 +36,12 @@ public static class StartupBench
         var all = new List<double[]>();
         for (int i = 0; i < Runs; i++)
         {
-            var figures = RunChild(ChildArgument);
+            var figures = WithWaits(RunChild(ChildArgument));
             all.Add(figures);
             Console.WriteLine("startup: run " + (i + 1) + ": " + Describe(figures));
         }
-        var medians = new double[Steps.Length];
-        for (int s = 0; s < Steps.Length; s++)
+        var medians = new double[all[0].Length];
+        for (int s = 0; s < medians.Length; s++)
         {
             var column = all.Select(f => f[s]).OrderBy(v => v).ToList();
             medians[s] = column[column.Count / 2];
@@ -57,8 +62,16 @@ public static class StartupBench
         return line.Split(' ').Select(f => double.Parse(f, CultureInfo.InvariantCulture)).ToArray();
     }
 
+    // A run's steps followed by each load's wait: the load and its first frame together, what a player
+    // waits from the fade to a scene that moves (its median is taken over the runs like the steps').
+    private static double[] WithWaits(double[] steps) =>
+        steps.Concat(Loads.Select(load => steps[load.Step] + steps[load.Step + 1])).ToArray();
+
     private static string Describe(double[] figures) =>
-        string.Join(", ", Steps.Select((name, i) => name + " " + figures[i].ToString("F0", CultureInfo.InvariantCulture)));
+        "process " + Ms(figures[0]) + ", engine " + Ms(figures[1]) + "; " + string.Join(", ", Loads.Select((load, i) =>
+            load.Name + " " + Ms(figures[load.Step]) + " + frame " + Ms(figures[load.Step + 1]) + " = " + Ms(figures[Steps.Length + i])));
+
+    private static string Ms(double ms) => ms.ToString("F0", CultureInfo.InvariantCulture);
 
     /// <summary>One measured run: prints the figures on one line, in the order of the steps.</summary>
     public static void RunOnce()
