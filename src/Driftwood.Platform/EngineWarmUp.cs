@@ -69,6 +69,14 @@ public static class EngineWarmUp
         {
             var store = new SaveStore(root);
             const string File = "WarmUp/Values.json";
+            // A store that writes behind takes its own way to the disk and answers reads from memory meanwhile.
+            var behind = new SaveStore(root) { WritesBehind = true };
+            behind.Put("vector", Vec3.One, "WarmUp/Behind.json");
+            behind.Put("rotation", Quat.Identity, "WarmUp/Behind.json");
+            _ = behind.Get<Vec3>("vector", "WarmUp/Behind.json");
+            _ = behind.Get<Quat>("rotation", "WarmUp/Behind.json");
+            _ = behind.FolderExists("WarmUp");
+            behind.Flush();
             store.Put("int", 1, File);
             store.Put("float", 1f, File);
             store.Put("vector", Vec3.One, File);

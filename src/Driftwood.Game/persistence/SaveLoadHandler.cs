@@ -58,12 +58,13 @@ public sealed class SaveLoadHandler : Component
     private double messageUntil = double.NegativeInfinity;
 
     /// <summary>The saved game's files, opened on first use under the data directory.</summary>
-    public SavedGameFolder Folder => folder ??= new SavedGameFolder(Engine.Services.DataDirectory, Log.Warning);
+    public SavedGameFolder Folder => folder ??= OpenFolder();
 
     private SaveStore Store => Folder.Store;
 
     protected override void Update()
     {
+        folder?.Store.DeliverFailedWrites();
         if (startGameLoad is { IsAlive: true }) startGameLoad.Interactable = SavedGameExists();
         if (statusText is { IsAlive: true } && statusText.Owner.ActiveSelf && Time.UnscaledTime > messageUntil) statusText.Owner.SetActive(false);
     }
@@ -153,6 +154,14 @@ public sealed class SaveLoadHandler : Component
             Log.Error("Could not store the raft's place at the shop: " + e.Message);
         }
         BringToRest(raft);
+    }
+
+    private SavedGameFolder OpenFolder()
+    {
+        var opened = new SavedGameFolder(Engine.Services.DataDirectory, Log.Warning);
+        // The shop pose is written behind: a write the disk refused is told a frame or two later.
+        opened.Store.WriteFailed += e => Log.Error("Could not store the raft's place at the shop: " + e.Message);
+        return opened;
     }
 
     private bool SavedGameExists() =>

@@ -25,7 +25,9 @@ public sealed class SavedGameFolder
         ready = live + ".ready";
         aside = live + ".old";
         Warn = warn;
-        Store = new SaveStore(live, warn);
+        // Only the raft's shop pose is put into the saved game in place, as the raft moors: its file is
+        // written behind, off the frame, and whatever reads or moves the folder waits for it first.
+        Store = new SaveStore(live, warn) { WritesBehind = true };
         Recover();
     }
 
@@ -37,6 +39,7 @@ public sealed class SavedGameFolder
     /// <summary>A fresh, empty store to write a whole save into, holding the raft's shop pose carried over from the saved game.</summary>
     public SaveStore BeginSave()
     {
+        Store.Flush();
         DeleteIfThere(building);
         Directory.CreateDirectory(building);
         string reset = Path.Combine(live, SaveKeys.ResetFile);
@@ -52,6 +55,7 @@ public sealed class SavedGameFolder
     /// <summary>Puts the save written since <see cref="BeginSave"/> in the place of the saved game.</summary>
     public void CommitSave()
     {
+        Store.Flush();
         Directory.Move(building, ready);
         if (Directory.Exists(live)) Directory.Move(live, aside);
         Directory.Move(ready, live);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -65,7 +66,8 @@ public sealed partial class SaveStore
         CheckKey(key);
         string prefix = ReadPrefix(key, relative);
         if (!TryLocate(relative, out string full, out FileProblem problem)) return WholeFile(problem);
-        FileState state = LoadDocument(full, out JsonObject? document, out problem);
+        JsonObject? document = PendingDocument(full);
+        FileState state = document is not null ? FileState.Sound : LoadDocument(full, out document, out problem);
         if (state == FileState.Missing)
             return Fail(SaveStoreError.FileMissing, $"{prefix}: the file does not exist.");
         if (state != FileState.Sound) return WholeFile(problem);
@@ -221,7 +223,19 @@ public sealed partial class SaveStore
         return first;
     }
 
-    private void WriteAtomically(string relative, string full, JsonObject document)
+    // The file's whole text, as it goes to disk.
+    private static byte[] Serialize(JsonObject document)
+    {
+        var buffer = new ArrayBufferWriter<byte>(1024);
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            document.WriteTo(writer);
+        }
+        buffer.Write("\n"u8);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    private void WriteAtomically(string relative, string full, byte[] text)
     {
         string folder = Path.GetDirectoryName(full)!;
         string temp = Path.Join(folder, "." + Path.GetFileName(full) + ".tmp");
@@ -233,11 +247,7 @@ public sealed partial class SaveStore
             File.Delete(temp);
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                using (var writer = new Utf8JsonWriter(stream, WriterOptions))
-                {
-                    document.WriteTo(writer);
-                }
-                stream.WriteByte((byte)'\n');
+                stream.Write(text);
                 // On disk before the rename, or a power cut could leave the new name on empty data.
                 stream.Flush(flushToDisk: true);
             }

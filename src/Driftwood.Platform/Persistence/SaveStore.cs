@@ -14,7 +14,8 @@ namespace Driftwood.Platform.Persistence;
 /// most <see cref="MaxFileBytes"/> are read. Reads of absent, damaged or refused data fail with a
 /// <see cref="SaveStoreException"/> naming key and file and saying which it is, or fall back through
 /// <see cref="GetOr{T}"/>; a damaged file is kept aside by the next put, which starts it afresh. A scene object is stored as its components' plain fields and restored onto
-/// the same object (see <see cref="SaveObjectCodec"/>). Main thread only: nothing here locks.
+/// the same object (see <see cref="SaveObjectCodec"/>). Main thread only: nothing here locks,
+/// except the writes a store that <see cref="WritesBehind"/> hands to a worker.
 /// </summary>
 public sealed partial class SaveStore
 {
@@ -123,13 +124,19 @@ public sealed partial class SaveStore
         return fallback;
     }
 
-    /// <summary>True when the folder exists under the root. Cheap enough for every frame: one file-system query, no allocation once the folder string has been seen.</summary>
-    public bool FolderExists(string folderPath) => Directory.Exists(FolderFullPath(folderPath));
+    /// <summary>True when the folder exists under the root (or a write on its way will make it). Cheap enough for every frame: one file-system query, no allocation once the folder string has been seen.</summary>
+    public bool FolderExists(string folderPath)
+    {
+        string full = FolderFullPath(folderPath);
+        return Directory.Exists(full) || PendingBelow(full);
+    }
 
     /// <summary>Removes the folder with everything in it; does nothing when it does not exist.</summary>
     public void DeleteFolder(string folderPath)
     {
         string relative = SavePath.Normalize(folderPath, isFile: false, nameof(folderPath));
+        // What was put before the delete lands first, or it would come back after it.
+        Flush();
         if (!TryLocate(relative, out string full, out FileProblem refused))
             throw new SaveStoreException(refused.Error, relative, null, $"Cannot delete save folder '{relative}': {refused.Description}.", refused.Inner);
         if (!Directory.Exists(full)) return;
@@ -163,9 +170,10 @@ public sealed partial class SaveStore
         string relative = SavePath.Normalize(filePath, isFile: true, nameof(filePath));
         if (!TryLocate(relative, out string full, out FileProblem refused))
             throw new SaveStoreException(refused.Error, relative, key, $"Cannot write save file '{relative}': {refused.Description}.", refused.Inner);
-        JsonObject document = LoadForUpdate(relative, full);
+        JsonObject document = PendingDocument(full) ?? LoadForUpdate(relative, full);
         document[key] = new JsonObject { ["type"] = tag, ["value"] = value };
-        WriteAtomically(relative, full, document);
+        if (WritesBehind) WriteBehind(relative, full, document);
+        else WriteAtomically(relative, full, Serialize(document));
         // The file is sound again; if it is ever damaged later, that is news worth a new warning.
         _warned.RemoveWhere(w => w == relative || w.StartsWith(relative + "\n", StringComparison.Ordinal));
     }

@@ -97,6 +97,8 @@ public class SaveLoadHandlerTests
         f.Handler.ResetRaft();
         f.World.Step();
         Assert.Equal(0f, f.Raft.forwardSpeed);
+        // The pose is written behind the frame; looking at the disk past the store waits for it.
+        f.Handler.Folder.Store.Flush();
         Assert.True(File.Exists(Path.Combine(f.SaveFolder, "CharacterData", "Reset.kvf")));
         Assert.False(f.Continue.Interactable);
 

@@ -128,6 +128,8 @@ public sealed class SaveGameFixture : IDisposable
 
     public void Dispose()
     {
+        // The shop pose may still be on its way to the disk.
+        Handler.Folder.Store.Flush();
         if (!OwnsDirectory) return;
         try
         {
