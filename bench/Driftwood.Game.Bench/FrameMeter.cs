@@ -10,6 +10,12 @@ namespace Driftwood.Game.Bench;
 /// </summary>
 public sealed record FrameFigures(long[] SortedTicks, double BytesPerFrame, int AllocatingFrames, int Gen0, int Gen1, int Gen2)
 {
+    /// <summary>Each frame's processor time (<see cref="ThreadClock"/>, nanoseconds), sorted.</summary>
+    public long[] SortedProcessorNs { get; init; } = Array.Empty<long>();
+
+    /// <summary>The median frame's processor time, in milliseconds (0 where the system gives none).</summary>
+    public double ProcessorMedianMs => SortedProcessorNs.Length == 0 ? 0 : SortedProcessorNs[SortedProcessorNs.Length / 2] / 1e6;
+
     /// <summary>The first frames that allocated, as "frame: bytes" (at most <see cref="FrameMeter.ListedFrames"/>).</summary>
     public IReadOnlyList<string> FirstAllocations { get; init; } = Array.Empty<string>();
 
@@ -22,9 +28,9 @@ public sealed record FrameFigures(long[] SortedTicks, double BytesPerFrame, int 
     /// <summary>The collections of generations 0, 1 and 2, as "0/0/0".</summary>
     public string Collections => $"{Gen0}/{Gen1}/{Gen2}";
 
-    /// <summary>"logic median ..., p99 ..., B/frame, collections ..."</summary>
+    /// <summary>"logic median ..., p99 ..., processor median ..., B/frame, collections ..."</summary>
     public override string ToString() =>
-        $"logic median {MedianMs:F3} ms, p99 {P99Ms:F3} ms, {BytesPerFrame:F1} B/frame, collections {Collections}";
+        $"logic median {MedianMs:F3} ms, p99 {P99Ms:F3} ms, processor median {ProcessorMedianMs:F3} ms, {BytesPerFrame:F1} B/frame, collections {Collections}";
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }
@@ -52,6 +58,7 @@ public static class FrameMeter
             engine.Frame(1f / fps);
         }
         var ticks = new long[measuredFrames];
+        var processor = new long[measuredFrames];
         long bytes = 0;
         int allocating = 0;
         var listed = new List<string>(ListedFrames);
@@ -61,9 +68,11 @@ public static class FrameMeter
         {
             beforeFrame?.Invoke(i);
             long before = GC.GetAllocatedBytesForCurrentThread();
+            long used = ThreadClock.Nanoseconds();
             long start = Stopwatch.GetTimestamp();
             engine.Frame(1f / fps);
             ticks[i] = Stopwatch.GetTimestamp() - start;
+            processor[i] = ThreadClock.Nanoseconds() - used;
             long made = GC.GetAllocatedBytesForCurrentThread() - before;
             bytes += made;
             if (made <= 0) continue;
@@ -72,8 +81,9 @@ public static class FrameMeter
         }
         if (sampler is not null) sampler.Recording = false;
         Array.Sort(ticks);
+        Array.Sort(processor);
         return new FrameFigures(ticks, (double)bytes / measuredFrames, allocating,
             GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2)
-        { FirstAllocations = listed };
+        { FirstAllocations = listed, SortedProcessorNs = ThreadClock.Available ? processor : Array.Empty<long>() };
     }
 }

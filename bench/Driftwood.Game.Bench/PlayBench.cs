@@ -24,20 +24,20 @@ public static class PlayBench
     private const float SoakSeconds = 600f;
     private const int Hearts = 1_000_000;
 
-    /// <summary>Prints the figures; with <paramref name="why"/> also what was allocated.</summary>
-    public static void Run(bool why)
+    /// <summary>Prints the figures; with <paramref name="why"/> also what was allocated, with <paramref name="where"/> where the frames go.</summary>
+    public static void Run(bool why, bool where)
     {
         using var sampler = why ? new AllocationSampler() : null;
         // One quiet pass first, so no figure pays for compiling the code it runs.
-        Pass(print: false, sampler: null);
-        Pass(print: true, sampler);
+        Pass(print: false, sampler: null, where: false);
+        Pass(print: true, sampler, where);
         Console.WriteLine("play: day scene loads (ms), the first of the process first: " + string.Join(", ", Loads.Select(ms => ms.ToString("F0", CultureInfo.InvariantCulture))));
         if (sampler is null) return;
         Console.WriteLine("allocation samples (about one per 100 KB) while measured:");
         foreach (string line in sampler.Report()) Console.WriteLine(line);
     }
 
-    private static void Pass(bool print, AllocationSampler? sampler)
+    private static void Pass(bool print, AllocationSampler? sampler, bool where)
     {
         using (var engine = StartSailing(SceneIndex.Day))
         {
@@ -45,11 +45,21 @@ public static class PlayBench
             {
                 var figures = Measure(engine, phase, sampler);
                 if (print) Console.WriteLine($"play: {phase.Name,-8} {figures} ({State(engine)})");
+                if (where) FrameBreakdown.Print(phase.Name, engine, () => Run(engine, MeasuredSeconds));
             }
         }
         if (!print) return;
         var (soak, soakFigures) = Soak(sampler);
-        using (soak) Console.WriteLine($"play: ten minutes steering round with the sharks: {soakFigures} ({State(soak)})");
+        using (soak)
+        {
+            Console.WriteLine($"play: ten minutes steering round with the sharks: {soakFigures} ({State(soak)})");
+            if (where) FrameBreakdown.Print("after ten minutes with the sharks", soak, () => Run(soak, MeasuredSeconds));
+        }
+    }
+
+    private static void Run(Engine engine, float seconds)
+    {
+        for (int i = 0; i < seconds * Fps; i++) engine.Frame(1f / Fps);
     }
 
     /// <summary>A steady state of play: how it is entered, and the controller's script that holds it.</summary>

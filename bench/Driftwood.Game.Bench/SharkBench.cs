@@ -24,16 +24,16 @@ public static class SharkBench
     private const int Hearts = 1_000_000;
     private const float ChaseSight = 2.5f * CircleRadius;
 
-    /// <summary>Prints the figures.</summary>
-    public static void Run()
+    /// <summary>Prints the figures; with <paramref name="where"/> also where each run's frames go.</summary>
+    public static void Run(bool where)
     {
         // One quiet run first, so neither figure pays for compiling the code it runs.
-        Measure(withSharks: true, print: false);
-        Measure(withSharks: false, print: true);
-        Measure(withSharks: true, print: true);
+        Measure(withSharks: true, print: false, where: false);
+        Measure(withSharks: false, print: true, where);
+        Measure(withSharks: true, print: true, where);
     }
 
-    private static void Measure(bool withSharks, bool print)
+    private static void Measure(bool withSharks, bool print, bool where)
     {
         var engine = new Engine(7, new Log { EchoToConsole = false });
         GameContent.Register(engine);
@@ -65,7 +65,14 @@ public static class SharkBench
         int chasing = sharks.Count(s => s.isChasing);
         Console.WriteLine($"sharks: day scene, {(withSharks ? spawnAI.spawnPoints.Length : 0)} spawn points stocked, {sharks.Count} sharks, {chasing} chasing at the end, " +
             $"{Hearts - stats.currentHealth} bites: logic median {figures.MedianMs:F3} ms, " +
-            $"p99 {figures.P99Ms:F3} ms per frame at {Fps:F0} fps, {figures.BytesPerFrame:F1} bytes allocated per frame");
+            $"p99 {figures.P99Ms:F3} ms per frame at {Fps:F0} fps, processor median {figures.ProcessorMedianMs:F3} ms, {figures.BytesPerFrame:F1} bytes allocated per frame");
+        if (where)
+        {
+            // Sailing on round the same circle, with the profile on.
+            FrameBreakdown.Print(withSharks ? "with the sharks" : "without sharks", engine, () =>
+                CircleCourse.Sail(engine, raft.Transform, centre, CircleRadius, RaftSpeed, Fps, 0, MeasuredFrames, keepTimeRunning: true,
+                    startAngle: CircleCourse.AngleAfter(WarmUpFrames + MeasuredFrames, CircleRadius, RaftSpeed, Fps)));
+        }
         engine.Dispose();
     }
 

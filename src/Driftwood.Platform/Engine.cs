@@ -1,4 +1,5 @@
 using Driftwood.Platform.Common;
+using Driftwood.Platform.Diagnostics;
 using Driftwood.Platform.Input;
 using Driftwood.Platform.Logging;
 using Driftwood.Platform.Navigation;
@@ -277,24 +278,45 @@ public sealed partial class Engine : IDisposable
 
     // ---- The frame --------------------------------------------------------------------------
 
+    /// <summary>
+    /// Times every stage of the coming frames while set (see <see cref="FrameProfile"/>); null, the
+    /// default, times nothing.
+    /// </summary>
+    public FrameProfile? Profile { get; set; }
+
     /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> real seconds (see the class summary for the order).</summary>
     public void Frame(float unscaledDeltaTime)
     {
+        var profile = Profile;
+        long mark = profile is null ? 0 : FrameProfile.Now();
+        long frameStart = mark;
         Current = this;
         Time.BeginFrame(unscaledDeltaTime);
         Log.CurrentFrame = Time.FrameCount;
         Input.Sample(Time.UnscaledTime);
+        profile?.Lap("input", ref mark);
 
-        for (int i = 0; i < _systems.Count; i++) _systems[i].BeginFrame();
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].BeginFrame();
+            profile?.Lap("begin frame", ref mark, _systems[i].GetType());
+        }
 
-        RunFixedSteps();
-        RunStartsAndUpdates();
+        RunFixedSteps(profile);
+        profile?.Lap("fixed steps", ref mark);
+        RunStartsAndUpdates(profile, ref mark);
         Routines.ResumeDue();
-        RunLateUpdates();
-        EndOfFrame();
+        profile?.Lap("routines", ref mark);
+        RunLateUpdates(profile);
+        profile?.Lap("LateUpdate", ref mark);
+        EndOfFrame(profile);
+        if (profile is null) return;
+        profile.Lap("end of frame", ref mark);
+        profile.Since("frame", frameStart);
+        profile.CountFrame();
     }
 
-    private void RunFixedSteps()
+    private void RunFixedSteps(FrameProfile? profile)
     {
         float fixedDt = Time.FixedDeltaTime;
         if (fixedDt <= 0f) return;
@@ -314,17 +336,24 @@ public sealed partial class Engine : IDisposable
             steps++;
             // A component enabled since the last step starts now, so it takes part in this step (a
             // floating clone's buoyancy holds it up from its first step on).
+            long mark = profile is null ? 0 : FrameProfile.Now();
             RunPendingStarts();
+            profile?.Lap("fixed steps / starts", ref mark);
             Time.InFixedStep = true;
             try
             {
-                for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeFixedStep();
+                for (int i = 0; i < _systems.Count; i++)
+                {
+                    _systems[i].BeforeFixedStep();
+                    profile?.Lap("fixed steps / before step", ref mark, _systems[i].GetType());
+                }
                 int n = _components.Count;
                 for (int i = 0; i < n; i++)
                 {
                     var c = _components[i];
-                    if (c.EnabledState && c.Started) Invoke(c, Callback.FixedUpdate);
+                    if (c.EnabledState && c.Started) Invoke(c, Callback.FixedUpdate, profile, "fixed steps / FixedUpdate");
                 }
+                profile?.Lap("fixed steps / FixedUpdate", ref mark);
                 // Made or switched on by a FixedUpdate: started now, and their FixedUpdate before the world steps.
                 for (int round = 0; round < StartDepth && _startQueue.Count > 0; round++)
                 {
@@ -333,7 +362,13 @@ public sealed partial class Engine : IDisposable
                     for (int i = 0; i < _startedNow.Count; i++)
                         if (_startedNow[i].EnabledState) Invoke(_startedNow[i], Callback.FixedUpdate);
                 }
-                for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(fixedDt);
+                profile?.Lap("fixed steps / started in the step", ref mark);
+                for (int i = 0; i < _systems.Count; i++)
+                {
+                    _systems[i].FixedStep(fixedDt);
+                    profile?.Lap("fixed steps / step", ref mark, _systems[i].GetType());
+                }
+                profile?.CountFixedStep();
             }
             finally
             {
@@ -369,9 +404,10 @@ public sealed partial class Engine : IDisposable
         if (done > 0) _startQueue.RemoveRange(0, done);
     }
 
-    private void RunStartsAndUpdates()
+    private void RunStartsAndUpdates(FrameProfile? profile, ref long mark)
     {
         RunPendingStarts();
+        profile?.Lap("starts", ref mark);
 
         // Decide who updates before anyone does, so an object switched on by another's update waits for the next frame.
         int n = _components.Count;
@@ -383,27 +419,34 @@ public sealed partial class Engine : IDisposable
         for (int i = 0; i < n; i++)
         {
             var c = _components[i];
-            if (c.RunUpdateThisFrame && c.EnabledState) Invoke(c, Callback.Update);
+            if (c.RunUpdateThisFrame && c.EnabledState) Invoke(c, Callback.Update, profile, "Update");
         }
+        profile?.Lap("Update", ref mark);
     }
 
-    private void RunLateUpdates()
+    private void RunLateUpdates(FrameProfile? profile)
     {
         int n = _components.Count;
         for (int i = 0; i < n; i++)
         {
             var c = _components[i];
-            if (c.EnabledState && c.Started) Invoke(c, Callback.LateUpdate);
+            if (c.EnabledState && c.Started) Invoke(c, Callback.LateUpdate, profile, "LateUpdate");
         }
     }
 
-    private void EndOfFrame()
+    private void EndOfFrame(FrameProfile? profile)
     {
+        long mark = profile is null ? 0 : FrameProfile.Now();
         RunDueDestruction();
         // A copy of a run-wide object that removes itself while the new scene wakes goes before that scene's first frame.
         if (Scenes.FinishPendingLoad()) RunDueDestruction();
         SweepComponents();
-        for (int i = 0; i < _systems.Count; i++) _systems[i].EndFrame();
+        profile?.Lap("end of frame / destruction and loads", ref mark);
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].EndFrame();
+            profile?.Lap("end of frame / systems", ref mark, _systems[i].GetType());
+        }
     }
 
     /// <summary>Sends the scene-loaded notice to every enabled component of every loaded scene.</summary>
@@ -444,6 +487,19 @@ public sealed partial class Engine : IDisposable
         OnTriggerEnter,
         OnTriggerExit,
         OnCollisionEnter,
+    }
+
+    // A frame-loop callback, timed under its component's kind while a profile is on.
+    private void Invoke(Component c, Callback callback, FrameProfile? profile, string section)
+    {
+        if (profile is null)
+        {
+            Invoke(c, callback);
+            return;
+        }
+        long start = FrameProfile.Now();
+        Invoke(c, callback);
+        profile.Since(section, start, c.GetType());
     }
 
     internal void Invoke(Component c, Callback callback, object? argument = null)

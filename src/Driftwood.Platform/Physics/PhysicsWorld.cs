@@ -1,3 +1,4 @@
+using Driftwood.Platform.Diagnostics;
 using Driftwood.Platform.Scene;
 using Jitter2;
 using Jitter2.Collision;
@@ -109,13 +110,23 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             StepCount++;
             return;
         }
+        var profile = _engine.Profile;
+        long mark = profile is null ? 0 : FrameProfile.Now();
         SyncTransforms(dt);
+        profile?.Lap("fixed steps / physics / sync transforms", ref mark);
         PrepareBodies(dt);
+        profile?.Lap("fixed steps / physics / prepare bodies", ref mark);
         _contactKeys.Clear();
         _stepping = true;
         try
         {
             solver.Step(dt, multiThread: false);
+            if (profile is not null)
+            {
+                profile.Lap("fixed steps / physics / solver", ref mark);
+                AddSolverStages(profile, solver);
+                mark = FrameProfile.Now();
+            }
         }
         catch (Exception e)
         {
@@ -129,14 +140,41 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         StepCount++;
         ClearPendingForces();
         FinishBodies(dt);
+        profile?.Lap("fixed steps / physics / write back", ref mark);
         UpdateTriggers();
+        profile?.Lap("fixed steps / physics / triggers", ref mark);
         DeliverNotices();
+        profile?.Lap("fixed steps / physics / notices", ref mark);
     }
 
     private void ApplyPendingForces(Jitter2.TimeStep step)
     {
+        var profile = _engine.Profile;
+        long start = profile is null ? 0 : FrameProfile.Now();
         float dt = step.SubstepDt;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Component?.ApplyPendingForces(dt);
+        profile?.Since("fixed steps / physics / solver / forces, each substep", start);
+    }
+
+    // The solver's own account of its last step, stage by stage.
+    private static void AddSolverStages(FrameProfile profile, World solver)
+    {
+        var timings = solver.DebugTimings;
+        for (int i = 0; i < timings.Length && i < SolverStageNames.Length; i++)
+            profile.AddMilliseconds(SolverStageNames[i], timings[i]);
+        var tree = solver.DynamicTree.DebugTimings;
+        for (int i = 0; i < tree.Length && i < TreeStageNames.Length; i++)
+            profile.AddMilliseconds(TreeStageNames[i], tree[i]);
+    }
+
+    private static readonly string[] SolverStageNames = StageNames("fixed steps / physics / solver / ", Enum.GetNames<World.Timings>());
+    private static readonly string[] TreeStageNames = StageNames("fixed steps / physics / solver / BroadPhase / ", Enum.GetNames<Jitter2.Collision.DynamicTree.Timings>());
+
+    private static string[] StageNames(string prefix, string[] names)
+    {
+        var result = new string[names.Length];
+        for (int i = 0; i < names.Length; i++) result[i] = prefix + names[i];
+        return result;
     }
 
     private void ClearPendingForces()
