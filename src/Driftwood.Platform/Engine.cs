@@ -25,10 +25,15 @@ namespace Driftwood.Platform;
 /// 5. every LateUpdate;
 /// 6. end of frame: queued destruction, then a pending scene load, then each system's EndFrame.
 /// The caller (the desktop program, or nothing when headless) then draws the frame.
+/// FixedUpdate, Update and LateUpdate go only to components whose type has them (see FrameCallbacks).
 /// </summary>
 public sealed partial class Engine : IDisposable
 {
     private readonly List<Component> _components = new();
+    // The awake components whose type has the callback, in wake order like the list above.
+    private readonly List<Component> _fixedUpdaters = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
     private readonly List<SceneObject> _pendingActivation = new();
     private readonly TypeIndex _types = new();
     private readonly List<Component> _startQueue = new();
@@ -256,6 +261,10 @@ public sealed partial class Engine : IDisposable
             {
                 c.Registered = true;
                 _components.Add(c);
+                var callbacks = FrameCallbackLookup.Of(c.GetType());
+                if ((callbacks & FrameCallbacks.FixedUpdate) != 0) _fixedUpdaters.Add(c);
+                if ((callbacks & FrameCallbacks.Update) != 0) _updaters.Add(c);
+                if ((callbacks & FrameCallbacks.LateUpdate) != 0) _lateUpdaters.Add(c);
             }
             Invoke(c, Callback.Awake);
         }
@@ -347,10 +356,10 @@ public sealed partial class Engine : IDisposable
                     _systems[i].BeforeFixedStep();
                     profile?.Lap("fixed steps / before step", ref mark, _systems[i].GetType());
                 }
-                int n = _components.Count;
+                int n = _fixedUpdaters.Count;
                 for (int i = 0; i < n; i++)
                 {
-                    var c = _components[i];
+                    var c = _fixedUpdaters[i];
                     if (c.EnabledState && c.Started) Invoke(c, Callback.FixedUpdate, profile, "fixed steps / FixedUpdate");
                 }
                 profile?.Lap("fixed steps / FixedUpdate", ref mark);
@@ -410,15 +419,15 @@ public sealed partial class Engine : IDisposable
         profile?.Lap("starts", ref mark);
 
         // Decide who updates before anyone does, so an object switched on by another's update waits for the next frame.
-        int n = _components.Count;
+        int n = _updaters.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = _components[i];
+            var c = _updaters[i];
             c.RunUpdateThisFrame = c.EnabledState && c.Started;
         }
         for (int i = 0; i < n; i++)
         {
-            var c = _components[i];
+            var c = _updaters[i];
             if (c.RunUpdateThisFrame && c.EnabledState) Invoke(c, Callback.Update, profile, "Update");
         }
         profile?.Lap("Update", ref mark);
@@ -426,10 +435,10 @@ public sealed partial class Engine : IDisposable
 
     private void RunLateUpdates(FrameProfile? profile)
     {
-        int n = _components.Count;
+        int n = _lateUpdaters.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = _components[i];
+            var c = _lateUpdaters[i];
             if (c.EnabledState && c.Started) Invoke(c, Callback.LateUpdate, profile, "LateUpdate");
         }
     }
@@ -465,6 +474,9 @@ public sealed partial class Engine : IDisposable
         if (!_componentsNeedSweep) return;
         _componentsNeedSweep = false;
         _components.RemoveAll(static c => c.Destroyed);
+        _fixedUpdaters.RemoveAll(static c => c.Destroyed);
+        _updaters.RemoveAll(static c => c.Destroyed);
+        _lateUpdaters.RemoveAll(static c => c.Destroyed);
         _types.Sweep();
     }
 

@@ -48,6 +48,8 @@ public class FrameProfileTests
         var lines = profile.Lines();
         var update = Assert.Single(lines, l => l.Section == "Update" && l.Kind == typeof(Recorder));
         Assert.Equal(3, update.Calls);
+        // Colliders have no update: they are not called, so not timed.
+        Assert.DoesNotContain(lines, l => l.Kind == typeof(SphereCollider));
         Assert.Contains(lines, l => l.Section == "fixed steps / physics / solver" && l.Calls == 3);
         Assert.Contains(lines, l => l.Section == "fixed steps / physics / triggers");
         Assert.Contains(lines, l => l.Section == "frame" && l.Calls == 3);
