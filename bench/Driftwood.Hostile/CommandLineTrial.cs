@@ -24,8 +24,7 @@ public static class CommandLineTrial
         ];
         string[] dataDirs = [scratch.Write("plain", "x"), scratch.At("data"), scratch.Pipe("data.pipe"), scratch.Loop("data-loop"), "/sys/kernel", "/proc/driftwood", "/dev/null"];
         string[] dumps = ["-", scratch.At("dump.json"), scratch.Path, "/dev/full", "/dev/null", "/proc/x.json", "/sys/kernel/x.json", scratch.At(new string('n', 300)), scratch.Loop("dump-loop")];
-        // The program's default data directory must be a scratch one too.
-        Environment.SetEnvironmentVariable("XDG_DATA_HOME", scratch.At("home"));
+        // The program's default data directory is the run's own (see Sandbox).
 
         int clean = 0, errors = 0, cleanErrors = 0, wentThrough = 0;
         var findings = new List<string>();
@@ -102,9 +101,9 @@ public static class CommandLineTrial
                 case 3: options["--fps"] = Pick(random, "0.0001", "0", "1", "1000", "1001", "1e9", "-72", "Infinity", HostileText.Word(random)); break;
                 case 4: options["--seed"] = HostileText.Word(random); break;
                 case 5: options["--input"] = random.Next(3) == 0 ? HostileText.Path(random) : inputs[random.Next(inputs.Length)]; break;
-                case 6: options["--dump"] = random.Next(4) == 0 ? HostileText.Word(random) : dumps[random.Next(dumps.Length)]; break;
-                case 7: options["--data-dir"] = random.Next(3) == 0 ? HostileText.Path(random) : dataDirs[random.Next(dataDirs.Length)]; break;
-                case 8: options["--screenshot"] = Pick(random, "a.png", "a.jpg", HostileText.Word(random)); break;
+                case 6: options["--dump"] = random.Next(4) == 0 ? Sandbox.Confine(HostileText.Word(random)) : dumps[random.Next(dumps.Length)]; break;
+                case 7: options["--data-dir"] = random.Next(3) == 0 ? HostileText.Place(random) : dataDirs[random.Next(dataDirs.Length)]; break;
+                case 8: options["--screenshot"] = Sandbox.Confine(Pick(random, "a.png", "a.jpg", HostileText.Word(random))); break;
                 case 9: options[random.Next(2) == 0 ? "--width" : "--height"] = HostileText.Word(random); break;
                 case 10: extra.Add(Pick(random, "--fullscreen=", "--mute=", "--headless=", "--help=") + HostileText.Word(random)); break;
                 case 11: extra.Add("--" + HostileText.Word(random)); break;

@@ -15,11 +15,20 @@ public static class HostileText
         "é", "e\u0301", "../../etc/passwd", "/", "//", "./", "~", "$HOME", "%s%s%n", "{0}", "${jndi:x}", "`id`", "$(id)",
     ];
 
-    private static readonly string[] Paths =
+    // Devices and the kernel's own files, where nobody can make a folder or a file, the superuser
+    // neither; then relative names, which land in the run's own folder (see Sandbox).
+    private static readonly string[] Places =
     [
         "/dev/zero", "/dev/full", "/dev/urandom", "/dev/null", "/dev/stdin", "/dev/stdout", "/dev/tty",
         "/proc/self/mem", "/proc/self/status", "/proc/kcore", "/proc/driftwood/x", "/sys/kernel/x", "/sys",
-        "/", "/etc", "/etc/passwd", "/nonexistent/deeper/x", "", ".", "..",
+        "", ".", "..", "nonexistent/deeper/x",
+    ];
+
+    // And, only to be read from: the system's folders and files, and a missing deep folder, which a
+    // tool run by the superuser would make or fill if they were handed over as places to write.
+    private static readonly string[] Paths =
+    [
+        .. Places, "/", "/etc", "/etc/passwd", "/nonexistent/deeper/x",
     ];
 
     /// <summary>One hostile word.</summary>
@@ -34,9 +43,13 @@ public static class HostileText
         };
     }
 
-    /// <summary>A path that is no place for a file, or a hostile word standing in for one.</summary>
+    /// <summary>A path that is no place to read a file from, or a hostile word standing in for one.</summary>
     public static string Path(Random random) =>
         random.Next(3) == 0 ? Word(random) : Paths[random.Next(Paths.Length)];
+
+    /// <summary>A path that is no place to write a file, or a hostile word standing in for one, never outside the run's folder.</summary>
+    public static string Place(Random random) =>
+        random.Next(3) == 0 ? Sandbox.Confine(Word(random)) : Places[random.Next(Places.Length)];
 
     /// <summary>Characters drawn from the whole of UTF-16, control characters and lone surrogates included.</summary>
     public static string RandomChars(Random random, int length)

@@ -98,6 +98,8 @@ public static class KillTrial
     {
         string host = Environment.ProcessPath!;
         var start = new ProcessStartInfo(host) { UseShellExecute = false, RedirectStandardOutput = true };
+        // A saver killed mid-write cannot tidy the runtime's pipes away: they go into the run's folder.
+        if (Sandbox.Temporary is { } temporary) start.Environment["TMPDIR"] = temporary;
         // Run through the dotnet host, the tool's own assembly goes first.
         if (Path.GetFileNameWithoutExtension(host) == "dotnet") start.ArgumentList.Add(typeof(KillTrial).Assembly.Location);
         start.ArgumentList.Add(SaverMode);

@@ -20,15 +20,19 @@ var trials = new Dictionary<string, Func<Random, bool>>(StringComparer.OrdinalIg
     ["kills"] = KillTrial.Run,
 };
 
-bool allClean = true;
 IEnumerable<string> chosen = names.Count > 0 ? names : trials.Keys;
 foreach (string name in chosen)
 {
-    if (!trials.TryGetValue(name, out Func<Random, bool>? run))
-    {
-        Console.Error.WriteLine($"unknown trial '{name}'; known: {string.Join(", ", trials.Keys)}");
-        return 2;
-    }
-    allClean &= run(new Random(seed));
+    if (trials.ContainsKey(name)) continue;
+    Console.Error.WriteLine($"unknown trial '{name}'; known: {string.Join(", ", trials.Keys)}");
+    return 2;
+}
+
+// Whatever folder the tool is started in (the repository's, say), the trials write only inside a
+// temporary folder of its own, which goes when they are done.
+bool allClean = true;
+using (new Sandbox())
+{
+    foreach (string name in chosen) allClean &= trials[name](new Random(seed));
 }
 return allClean ? 0 : 1;
