@@ -22,6 +22,7 @@ public sealed class SessionBuild
     private readonly Func<GameSession> _build;
     private GameSession? _session;
     private ExceptionDispatchInfo? _failure;
+    private volatile bool _done;
 
     internal SessionBuild(Options options, Log log, StartUpTimes startUp, Func<GameSession> build, bool onWorker)
     {
@@ -46,6 +47,9 @@ public sealed class SessionBuild
 
     /// <summary>When the steps of the run's start were done.</summary>
     public StartUpTimes StartUp { get; }
+
+    /// <summary>Whether the build has ended (then <see cref="Wait"/> returns at once).</summary>
+    public bool IsDone => _done;
 
     /// <summary>Waits for the build to end; returns the session, or throws what the build threw (every call).</summary>
     public GameSession Wait()
@@ -72,5 +76,6 @@ public sealed class SessionBuild
         {
             _failure = ExceptionDispatchInfo.Capture(e);
         }
+        _done = true;
     }
 }

@@ -7,7 +7,7 @@ namespace Driftwood.Desktop.Hosting;
 /// <summary>
 /// When each step of a run's start was done, for the window's "Window: start-up" line: the program's
 /// entry, the engine made, the first scene built, the window open, the shaders and fonts ready, the
-/// first frame's logic, its draws (the first uploads of meshes, textures and texts) and the frame
+/// renderer warmed up (only when the menu was still being built then), the first frame's logic, its draws (the first uploads of meshes, textures and texts) and the frame
 /// shown. Steps are marked from any thread (the first scene is built on a worker while the window
 /// opens) and read once the first frame is shown. Marking reads the clock only; the process's start
 /// time, which takes a look into the system's process table, is read once, for the line.
@@ -22,12 +22,13 @@ public sealed class StartUpTimes
         SceneBuilt,
         WindowOpen,
         ShadersReady,
+        RendererWarmed,
         FirstLogic,
         FirstDraws,
         FirstShown,
     }
 
-    private static readonly string[] Names = { "main", "engine", "menu", "window", "shaders and fonts", "first logic", "first draws", "shown" };
+    private static readonly string[] Names = { "main", "engine", "menu", "window", "shaders and fonts", "renderer warmed", "first logic", "first draws", "shown" };
 
     private readonly long[] _at = new long[Names.Length];
 

@@ -94,6 +94,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer
         _particleTexture = Raylib.LoadTextureFromImage(dot);
         Raylib.UnloadImage(dot);
         Raylib.SetTextureFilter(_particleTexture, TextureFilter.Bilinear);
+        if (Painter is not null) Painter.Log ??= _log;
         Painter?.Initialize();
     }
 

@@ -80,6 +80,7 @@ public sealed class WindowLoop : IDisposable
     public int Run()
     {
         var log = _build.Log;
+        var warmUp = _build.IsDone ? null : Rendering.RendererWarmUp.StartBuilding();
         var libraryLogLevel = _options.DumpToStandardOutput ? TraceLogLevel.None : TraceLogLevel.Warning;
         Raylib.SetTraceLogLevel(libraryLogLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -104,6 +105,7 @@ public sealed class WindowLoop : IDisposable
         _renderer.Initialize();
         if (_renderer is Rendering.RaylibRenderer { Painter: { } painter }) painter.Wording = _wording;
         _startUp.Mark(StartUpTimes.Step.ShadersReady);
+        WarmUpRenderer(warmUp);
 
         _session = _build.Wait();
         _engine = _session.Engine;
@@ -118,6 +120,17 @@ public sealed class WindowLoop : IDisposable
 
         RunFrames();
         return _screenshotFailed ? Program.ExitFailed : Program.ExitOk;
+    }
+
+    // Only on time the main thread would spend waiting for the menu: once it is built, the first
+    // frame goes first.
+    private void WarmUpRenderer(Task<Rendering.RendererWarmUp?>? warmUp)
+    {
+        if (warmUp is null || _renderer is not Rendering.RaylibRenderer renderer) return;
+        while (!_build.IsDone && !warmUp.IsCompleted) warmUp.Wait(1);
+        if (_build.IsDone || warmUp.Result is not { } scene) return;
+        for (int step = 0; step < scene.Steps && !_build.IsDone; step++) scene.DrawStep(renderer, step);
+        _startUp.Mark(StartUpTimes.Step.RendererWarmed);
     }
 
     /// <summary>Closes the sound device and the window.</summary>

@@ -33,6 +33,7 @@ public class RendererPixelTests
             renderer.Initialize();
             try
             {
+                TheWarmUpLeavesTheScreenBlack(renderer);
                 RightIsRightAndAheadIsAhead(renderer);
                 HiddenLayersAndDisabledRenderersAreNotDrawn(renderer);
                 FogIsPerCameraAndListenersBracketThePass(renderer);
@@ -50,6 +51,29 @@ public class RendererPixelTests
         finally
         {
             Raylib.CloseWindow();
+        }
+    }
+
+    // Drawn before the window's first frame: nothing of it may show, and the frames after it are
+    // drawn as ever (the cases after this one).
+    private static void TheWarmUpLeavesTheScreenBlack(RaylibRenderer renderer)
+    {
+        var warmUp = RendererWarmUp.StartBuilding().Result;
+        Assert.NotNull(warmUp);
+        for (int step = 0; step < warmUp.Steps; step++)
+        {
+            warmUp.DrawStep(renderer, step);
+            var image = Raylib.LoadImageFromScreen();
+            try
+            {
+                for (int y = 0; y < image.Height; y += 3)
+                    for (int x = 0; x < image.Width; x += 3)
+                        AssertNear(Raylib.GetImageColor(image, x, y), Rgba.Black, "the screen after warm-up step " + step + " at " + x + ", " + y);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
         }
     }
 

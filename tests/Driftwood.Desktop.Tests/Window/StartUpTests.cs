@@ -23,7 +23,10 @@ public partial class StartUpTests
             int space = step.LastIndexOf(' ');
             at[step[..space]] = double.Parse(step[(space + 1)..], CultureInfo.InvariantCulture);
         }
+        // The renderer warms up only while the menu is still being built.
+        at.Remove("renderer warmed", out double warmed);
         Assert.Equal(["main", "engine", "menu", "window", "shaders and fonts", "first logic", "first draws", "shown"], at.Keys);
+        if (warmed > 0) Assert.True(at["shaders and fonts"] <= warmed && warmed <= at["first logic"], line.Value);
         // The menu is built beside the window, but both are done before the first frame runs.
         Assert.True(at["main"] <= at["engine"] && at["engine"] <= at["menu"], line.Value);
         Assert.True(at["window"] <= at["shaders and fonts"], line.Value);
