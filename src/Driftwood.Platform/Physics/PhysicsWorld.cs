@@ -49,7 +49,32 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             BroadPhaseFilter = new TriggerBroadPhaseFilter(),
         };
         world.PreSubStep += ApplyPendingForces;
+        WarmContactPairs(world);
         return world;
+    }
+
+    /// <summary>How many touching pairs the solver holds room for from the start.</summary>
+    public const int WarmContactPairCount = 256;
+
+    // The solver keeps each touching pair of shapes in a pair object (an arbiter) that it takes from
+    // a pool and files in a table, and grows both whenever a run meets a new high of pairs at once: a
+    // few hundred bytes in a frame, again and again through a voyage. Jitter2 has no way to size them,
+    // so a throwaway set of pairs among throwaway bodies is made and removed with the bodies: the
+    // pool then holds that many pairs, the table keeps its room, and the solver's pool of islands
+    // (bodies that touch, taken together) holds islands that have held many bodies.
+    private static void WarmContactPairs(World world)
+    {
+        var bodies = new RigidBody[WarmContactPairCount / 8];
+        for (int i = 0; i < bodies.Length; i++) bodies[i] = world.CreateRigidBody();
+        for (int i = 0; i < WarmContactPairCount; i++)
+        {
+            // Each body with the next and with others further round, so every body touches several.
+            var first = bodies[i % bodies.Length];
+            var second = bodies[(i + 1 + i / bodies.Length) % bodies.Length];
+            var (id, _) = World.RequestId(2);
+            world.GetOrCreateArbiter(id, id + 1, first, second, out _);
+        }
+        for (int i = 0; i < bodies.Length; i++) world.Remove(bodies[i]);
     }
 
     /// <summary>The gravity vector in metres per second² (default 9.81 straight down); a change pulls from the coming step.</summary>
