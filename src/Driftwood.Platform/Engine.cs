@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Driftwood.Platform.Common;
 using Driftwood.Platform.Diagnostics;
 using Driftwood.Platform.Input;
@@ -325,6 +326,9 @@ public sealed partial class Engine : IDisposable
         profile.CountFrame();
     }
 
+    // The frame's loops over every component run thousands of times in a scene's first frame: compiled
+    // fully at once (ahead, by the code warm-up), never swapped for optimized code mid-loop on that frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RunFixedSteps(FrameProfile? profile)
     {
         float fixedDt = Time.FixedDeltaTime;
@@ -413,6 +417,7 @@ public sealed partial class Engine : IDisposable
         if (done > 0) _startQueue.RemoveRange(0, done);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RunStartsAndUpdates(FrameProfile? profile, ref long mark)
     {
         RunPendingStarts();
@@ -433,6 +438,7 @@ public sealed partial class Engine : IDisposable
         profile?.Lap("Update", ref mark);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RunLateUpdates(FrameProfile? profile)
     {
         int n = _lateUpdaters.Count;
@@ -446,6 +452,7 @@ public sealed partial class Engine : IDisposable
     private void EndOfFrame(FrameProfile? profile)
     {
         long mark = profile is null ? 0 : FrameProfile.Now();
+        Scenes.EndingFrame();
         RunDueDestruction();
         // A copy of a run-wide object that removes itself while the new scene wakes goes before that scene's first frame.
         if (Scenes.FinishPendingLoad()) RunDueDestruction();
@@ -459,6 +466,7 @@ public sealed partial class Engine : IDisposable
     }
 
     /// <summary>Sends the scene-loaded notice to every enabled component of every loaded scene.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void NotifySceneLoaded(GameScene scene)
     {
         int n = _components.Count;

@@ -36,6 +36,8 @@ public static class EngineWarmUp
 
     private static void RunScene()
     {
+        // An animated member's first accessor brings up the expression compiler (about 10 ms).
+        _ = Animation.MemberAccessor.Get(typeof(Prober), nameof(Prober.reach), out _);
         using var engine = new Engine(1, new Log { EchoToConsole = false }, Path.GetTempPath());
         engine.Scenes.Register(0, "WarmUp", Build);
         engine.Scenes.LoadNow(0);
@@ -111,13 +113,16 @@ public static class EngineWarmUp
     {
         private readonly List<Collider> _near = new();
 
+        // An animatable value, as the game's components have them.
+        public float reach = 3f;
+
         protected override void Start() => StartRoutine(Ticks());
 
         protected override void FixedUpdate()
         {
             var physics = Engine.Physics;
             _ = physics.Raycast(Transform.Position, -Vec3.UnitY, 10f, out _);
-            _ = physics.OverlapSphere(Transform.Position, 3f, _near);
+            _ = physics.OverlapSphere(Transform.Position, reach, _near);
         }
 
         private IEnumerable<Wait> Ticks()

@@ -42,6 +42,8 @@ public sealed partial class PhysicsWorld
     /// answer without being asked again (a sea holds hundreds of still trigger volumes and pieces and a
     /// few dozen moving bodies). A body built or moved this step counts as moving.
     /// </summary>
+    // Loops over every trigger and moving body: compiled fully at once, as the frame's own loops are.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void UpdateTriggers()
     {
         long round = _round;

@@ -33,6 +33,7 @@ public sealed class SceneManager
     private readonly Dictionary<int, (string Name, Action<Engine> Build)> _registered = new();
     private SceneLoadRequest? _pending;
     private GameScene? _building;
+    private GameScene? _settling;
 
     internal SceneManager(Engine engine)
     {
@@ -59,6 +60,13 @@ public sealed class SceneManager
 
     /// <summary>How many frames a load waits before it replaces the scene at a frame's end (1: the end of the next frame).</summary>
     public int LoadLatencyFrames { get; set; } = 1;
+
+    /// <summary>
+    /// Raised on the engine's thread at the end of a loaded scene's first frame (its objects have woken,
+    /// heard the scene-loaded notice, started and updated once), before that frame's own destruction and
+    /// loads: what a player waits for is over, so a program may start work that must not compete with it.
+    /// </summary>
+    public event Action<GameScene>? Settled;
 
     /// <summary>The load waiting to finish, if any.</summary>
     public SceneLoadRequest? PendingLoad => _pending;
@@ -165,5 +173,14 @@ public sealed class SceneManager
         }
         _engine.Input.RecentreLook();
         _engine.NotifySceneLoaded(scene);
+        _settling = scene;
+    }
+
+    // At the end of every frame, before its loads: the scene loaded before this frame has had its first.
+    internal void EndingFrame()
+    {
+        if (_settling is not { } settled) return;
+        _settling = null;
+        Settled?.Invoke(settled);
     }
 }

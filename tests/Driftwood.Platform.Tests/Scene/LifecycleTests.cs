@@ -248,6 +248,30 @@ public class LifecycleTests
         Assert.Contains("n.Start", journal);
     }
 
+    // What a player waits for (the load and the scene's first frame) is over once the scene has settled:
+    // the notice comes at the end of that first frame, once per load, before the frame's own destruction,
+    // for a load made at once and for one made at the end of a frame alike.
+    [Fact]
+    public void ASceneSettlesAtTheEndOfItsFirstFrameOncePerLoad()
+    {
+        var (world, journal) = NewWorld();
+        world.Engine.Scenes.Settled += scene => journal.Add("settled:" + scene.Name);
+        world.Engine.Scenes.Register(2, "Night", e => Make(e, journal, "n").onUpdate = r => world.Engine.Destroy(r.Owner));
+        world.LoadScene(1, e => Make(e, journal, "d"), "Day");
+        Assert.DoesNotContain("settled:Day", journal);
+        world.Step();
+        Assert.Equal(["d.LateUpdate", "settled:Day"], journal[^2..]);
+        world.Engine.Scenes.LoadAsync(2);
+        world.Step(); // the end of this frame replaces the scene
+        Assert.Equal("Night", world.Engine.Scenes.ActiveName);
+        Assert.DoesNotContain("settled:Night", journal);
+        world.Step();
+        Assert.Equal(["n.Update", "n.LateUpdate", "settled:Night", "n.OnDisable", "n.OnDestroy"], journal[^5..]);
+        world.Step(3);
+        Assert.Single(journal, "settled:Night");
+        Assert.Single(journal, "settled:Day");
+    }
+
     /// <summary>Exists once for the run: a later copy removes its own object in Awake.</summary>
     private sealed class Single : Component
     {

@@ -15,9 +15,10 @@ namespace Driftwood.Game.Content;
 public static class ContentWarmUp
 {
     private static int _started;
+    private static int _codeStarted;
 
-    /// <summary>Starts the work, the first time it is called in the process.</summary>
-    public static void Start()
+    /// <summary>Starts the work, the first time it is called in the process (by the content of <paramref name="engine"/>).</summary>
+    public static void Start(Engine engine)
     {
         if (Interlocked.Exchange(ref _started, 1) != 0) return;
         // The islands first: the main menu builds them before anything else.
@@ -37,6 +38,14 @@ public static class ContentWarmUp
         Queue(0, static none => SeaNavigation.Prepare());
         // The engine's first contact, ray cast and save, so the first landfall or shop visit does not wait for them.
         Queue(0, static none => EngineWarmUp.Run());
+        // The game's and the engine's code, so a later scene's first frames do not compile it piece by
+        // piece; once the first scene has had its first frame, so as not to compete with either.
+        engine.Scenes.Settled += StartCode;
+    }
+
+    private static void StartCode(Driftwood.Platform.Scene.GameScene settled)
+    {
+        if (Interlocked.Exchange(ref _codeStarted, 1) == 0) CodeWarmUp.Start(typeof(ContentWarmUp).Assembly, threads: 2);
     }
 
     private static void Queue<T>(T state, Action<T> work) =>

@@ -10,6 +10,6 @@ public static class GameContent
     {
         LayerNames.Register(engine);
         GameScenes.Register(engine);
-        ContentWarmUp.Start();
+        ContentWarmUp.Start(engine);
     }
 }
