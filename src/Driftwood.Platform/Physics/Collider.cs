@@ -35,6 +35,11 @@ public abstract class Collider : Component
     // (most of a scene being unloaded) does not look through all of them.
     [NotCloned] internal int OverlapCount;
 
+    // How many of those the latest trigger round confirmed (SeenCount, counted in round SeenRound):
+    // when every moving collider's overlaps were all confirmed, none of them ended.
+    [NotCloned] internal long SeenRound = -1;
+    [NotCloned] internal int SeenCount;
+
     /// <summary>Whether this collider is a trigger volume (reports overlaps, never pushes).</summary>
     public bool IsTrigger
     {

@@ -14,6 +14,10 @@ public sealed partial class PhysicsWorld
     private const float MaxCarryTurn = 1f;
 
     private readonly List<PhysicsBody> _bodies = new();
+    // The bodies of rigid bodies, in the order of the list above: they move (or may) in every step.
+    private readonly List<PhysicsBody> _movingBodies = new();
+    // Static bodies moved or built since the last trigger round.
+    private readonly List<PhysicsBody> _movedStatics = new(NoticeRoom);
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _triggers = new();
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
@@ -44,6 +48,7 @@ public sealed partial class PhysicsWorld
         rb.World = this;
         rb.Binding = binding;
         _bodies.Add(binding);
+        _movingBodies.Add(binding);
         body.BeginCollide += _onBeginCollide;
         ApplySettings(binding);
 
@@ -59,6 +64,7 @@ public sealed partial class PhysicsWorld
             if (old is { IsStatic: false } && !changed.Contains(old)) changed.Add(old);
             binding.Colliders.Add(c);
             c.Binding = binding;
+            BindingsChanged();
         }
         Rebuild(binding);
         foreach (var old in changed) Rebuild(old);
@@ -80,6 +86,7 @@ public sealed partial class PhysicsWorld
         foreach (var c in carried)
         {
             c.Binding = null;
+            BindingsChanged();
             Attach(c);
         }
     }
@@ -117,6 +124,7 @@ public sealed partial class PhysicsWorld
     {
         _triggers.Remove(c);
         if (c.IsTrigger) InsertBySerial(_triggers, c);
+        BindingsChanged();
         if (c.Binding is { } b) Rebuild(b);
     }
 
@@ -166,6 +174,7 @@ public sealed partial class PhysicsWorld
         }
         b.Colliders.Add(c);
         c.Binding = b;
+        BindingsChanged();
         Rebuild(b);
     }
 
@@ -175,6 +184,7 @@ public sealed partial class PhysicsWorld
         DetachShape(c);
         b.Colliders.Remove(c);
         c.Binding = null;
+        BindingsChanged();
         if (b.IsStatic)
         {
             if (b.Colliders.Count == 0) RemoveSolverBody(b);
@@ -196,6 +206,7 @@ public sealed partial class PhysicsWorld
     private void RemoveSolverBody(PhysicsBody b)
     {
         _bodies.Remove(b);
+        if (!b.IsStatic) _movingBodies.Remove(b);
         if (b.Body.IsValid) Solver.Remove(b.Body);
     }
 
@@ -250,6 +261,7 @@ public sealed partial class PhysicsWorld
             if (!IsFinite(relativePosition) || !IsFinite(relativeRotation) || !IsFinite(colliderScale))
             {
                 _engine.Log.Warning("Physics: the " + c.GetType().Name + " of '" + c.Owner.Path + "' has a pose that is not a number; it has no shape.");
+                _overlapsNeedSweep = true; // its overlaps end
                 continue;
             }
             c.RelativePosition = relativePosition;
@@ -267,6 +279,7 @@ public sealed partial class PhysicsWorld
             catch (Exception e)
             {
                 _engine.Log.Error("Physics: could not build the " + c.GetType().Name + " of '" + c.Owner.Path + "': " + e.Message);
+                _overlapsNeedSweep = true; // its overlaps end
             }
         }
 
@@ -362,7 +375,7 @@ public sealed partial class PhysicsWorld
         var body = b.Body;
         body.Orientation = rotation;
         body.Position = position + Vec3.Transform(b.CenterOfMass, rotation);
-        b.MovedRound = _round;
+        MarkMoved(b);
         // A teleport is where the body is now: nothing to put back for the queries.
         b.ShownToQueries = false;
     }
@@ -515,7 +528,7 @@ public sealed partial class PhysicsWorld
         if (!body.IsActive) body.SetActivationState(true);
         b.Driven = true;
         b.CarriedInStep = StepCount;
-        b.MovedRound = _round;
+        MarkMoved(b);
     }
 
     /// <summary>The rotation vector (axis times angle, radians) that turns <paramref name="from"/> into <paramref name="to"/>.</summary>

@@ -33,6 +33,11 @@ public sealed partial class PhysicsWorld
     private readonly Collision _collision = new();
     private List<PhysicsNotice> _queue = new(NoticeRoom);
     private List<PhysicsNotice> _delivering = new(NoticeRoom);
+    // The triggers on rigid bodies, in the order of the trigger list; made again after a change of bindings.
+    private readonly List<Collider> _movingTriggers = new(PairRoom);
+    private bool _movingTriggersStale = true;
+    // A collider lost its body or shape since the last look through every overlap.
+    private bool _overlapsNeedSweep;
     private long _round;
 
     /// <summary>
@@ -40,7 +45,9 @@ public sealed partial class PhysicsWorld
     /// moves can change an overlap: a trigger that moves looks at everything around it, everything else
     /// that moves looks for the still triggers around it, and two still colliders keep last step's
     /// answer without being asked again (a sea holds hundreds of still trigger volumes and pieces and a
-    /// few dozen moving bodies). A body built or moved this step counts as moving.
+    /// few dozen moving bodies). A body built or moved this step counts as moving. In a step where no
+    /// static body moved or was built, only the rigid bodies' colliders are looked at, and the overlaps
+    /// in progress are looked through only when a moving collider did not confirm all of its own.
     /// </summary>
     // Loops over every trigger and moving body: compiled fully at once, as the frame's own loops are.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -49,9 +56,12 @@ public sealed partial class PhysicsWorld
         long round = _round;
         var tree = Solver.DynamicTree;
         SceneObject? volumeQueried = null;
-        for (int i = 0; i < _triggers.Count; i++)
+        bool everything = _movedStatics.Count > 0;
+        if (_movingTriggersStale) RefreshMovingTriggers();
+        var triggers = everything ? _triggers : _movingTriggers;
+        for (int i = 0; i < triggers.Count; i++)
         {
-            var trigger = _triggers[i];
+            var trigger = triggers[i];
             if (!(trigger.IsVolumePiece && trigger.Owner == volumeQueried)) volumeQueried = null;
             if (trigger.Shape is not { } ts || trigger.Binding is not { } tb || IsStill(tb, round)) continue;
             // The pieces of one volume sit side by side in the list (made together, kept in creation
@@ -59,15 +69,16 @@ public sealed partial class PhysicsWorld
             if (volumeQueried is null)
             {
                 _candidates.Clear();
-                tree.Query(_candidates, trigger.IsVolumePiece ? VolumeBox(i) : ts.WorldBoundingBox);
+                tree.Query(_candidates, trigger.IsVolumePiece ? VolumeBox(triggers, i) : ts.WorldBoundingBox);
                 if (trigger.IsVolumePiece) volumeQueried = trigger.Owner;
             }
             for (int k = 0; k < _candidates.Count; k++)
                 if (_candidates[k] is ColliderShape os && os != ts) Consider(trigger, ts, tb, os, round);
         }
-        for (int i = 0; i < _bodies.Count; i++)
+        var bodies = everything ? _bodies : _movingBodies;
+        for (int i = 0; i < bodies.Count; i++)
         {
-            var body = _bodies[i];
+            var body = bodies[i];
             if (IsStill(body, round)) continue;
             var colliders = body.Colliders;
             for (int c = 0; c < colliders.Count; c++)
@@ -83,11 +94,12 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
-        foreach (var (key, overlap) in _overlaps)
+        if (everything || _overlapsNeedSweep || SomeOverlapUnconfirmed(round))
         {
-            if (overlap.SeenRound == round) continue;
-            if (IsStill(overlap.Low, round) && IsStill(overlap.High, round)) CollectionsMarshal.GetValueRefOrNullRef(_overlaps, key).SeenRound = round;
-            else _gone.Add(key);
+            _overlapsNeedSweep = false;
+            // Two still colliders keep their overlap unasked.
+            foreach (var (key, overlap) in _overlaps)
+                if (overlap.SeenRound != round && !(IsStill(overlap.Low, round) && IsStill(overlap.High, round))) _gone.Add(key);
         }
         foreach (var key in _gone)
         {
@@ -95,7 +107,56 @@ public sealed partial class PhysicsWorld
             if (EndsAnnouncedContact(overlap)) _stepExits.Add(Notice(PhysicsNoticeKind.TriggerExit, overlap.Low, overlap.High, key));
         }
         _gone.Clear();
+        _movedStatics.Clear();
         _round++;
+    }
+
+    // Whether a collider of a rigid body has an overlap that this round did not confirm (one that may have ended).
+    private bool SomeOverlapUnconfirmed(long round)
+    {
+        for (int i = 0; i < _movingBodies.Count; i++)
+        {
+            var colliders = _movingBodies[i].Colliders;
+            for (int c = 0; c < colliders.Count; c++)
+            {
+                var collider = colliders[c];
+                if (collider.OverlapCount > (collider.SeenRound == round ? collider.SeenCount : 0)) return true;
+            }
+        }
+        return false;
+    }
+
+    private static void Confirm(Collider c, long round)
+    {
+        if (c.SeenRound != round)
+        {
+            c.SeenRound = round;
+            c.SeenCount = 0;
+        }
+        c.SeenCount++;
+    }
+
+    private void RefreshMovingTriggers()
+    {
+        _movingTriggersStale = false;
+        _movingTriggers.Clear();
+        for (int i = 0; i < _triggers.Count; i++)
+            if (_triggers[i].Binding is { IsStatic: false }) _movingTriggers.Add(_triggers[i]);
+    }
+
+    // A collider changed body (or lost it): the list of moving triggers is made again, and the next round looks through every overlap.
+    private void BindingsChanged()
+    {
+        _movingTriggersStale = true;
+        _overlapsNeedSweep = true;
+    }
+
+    // A static body moved or built counts as moving in the coming trigger round.
+    private void MarkMoved(PhysicsBody b)
+    {
+        if (b.MovedRound == _round) return;
+        b.MovedRound = _round;
+        if (b.IsStatic) _movedStatics.Add(b);
     }
 
     // A static body that has not moved or been built this step: its overlaps with other still ones stand.
@@ -120,6 +181,8 @@ public sealed partial class PhysicsWorld
         if (known)
         {
             overlap.SeenRound = round;
+            Confirm(trigger, round);
+            Confirm(other, round);
             return;
         }
         var low = trigger.Serial < other.Serial ? trigger : other;
@@ -127,17 +190,19 @@ public sealed partial class PhysicsWorld
         _overlaps.Add(key, new Overlap { Low = low, High = high, SeenRound = round });
         low.OverlapCount++;
         high.OverlapCount++;
+        Confirm(low, round);
+        Confirm(high, round);
         if (BeginsContact(low, high)) _stepEnters.Add(Notice(PhysicsNoticeKind.TriggerEnter, low, high, key));
     }
 
-    // The box round the run of pieces of one volume that starts at trigger i.
-    private JBoundingBox VolumeBox(int first)
+    // The box round the run of pieces of one volume that starts at trigger first of the list.
+    private static JBoundingBox VolumeBox(List<Collider> triggers, int first)
     {
-        var trigger = _triggers[first];
+        var trigger = triggers[first];
         var box = trigger.Shape!.WorldBoundingBox;
-        for (int i = first + 1; i < _triggers.Count && _triggers[i].IsVolumePiece && _triggers[i].Owner == trigger.Owner; i++)
+        for (int i = first + 1; i < triggers.Count && triggers[i].IsVolumePiece && triggers[i].Owner == trigger.Owner; i++)
         {
-            if (_triggers[i].Shape is { } piece) JBoundingBox.CreateMerged(box, piece.WorldBoundingBox, out box);
+            if (triggers[i].Shape is { } piece) JBoundingBox.CreateMerged(box, piece.WorldBoundingBox, out box);
         }
         return box;
     }

@@ -42,7 +42,7 @@ public sealed partial class PhysicsWorld
         body.Velocity = (Vec3)body.Velocity + velocity;
         body.AngularVelocity = (Vec3)body.AngularVelocity + spin;
         if (!body.IsActive) body.SetActivationState(true);
-        b.MovedRound = _round;
+        MarkMoved(b);
         WriteBack(b);
         return true;
     }

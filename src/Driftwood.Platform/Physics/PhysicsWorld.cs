@@ -234,8 +234,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             c.OverlapCount = 0;
         }
         _bodies.Clear();
+        _movingBodies.Clear();
+        _movedStatics.Clear();
         _colliders.Clear();
         _triggers.Clear();
+        _movingTriggers.Clear();
         _byShapeId.Clear();
         _overlaps.Clear();
         _volumeOverlaps.Clear();

@@ -192,6 +192,48 @@ public class TriggerTests
         Assert.Equal(1, s.Physics.OverlapCount);
     }
 
+    // A still sea (static zones overlapping static pieces, nothing static moving) where the moving
+    // things are: a floating ball that stays in its zone, a moving zone that slides off a still
+    // crate, and a ball that gets its body only once it sits in a zone and then leaves it.
+    [Fact]
+    public void InAStillSeaWhatMovesLeavesWhatItLeavesAndKeepsWhatItHolds()
+    {
+        using var s = new PhysicsScene();
+        s.Box("Reef", new Vec3(20f, 0f, 0f), new Vec3(4f, 4f, 4f));
+        s.Box("Shoal", new Vec3(20f, 0f, 0f), new Vec3(6f, 6f, 6f), trigger: true);
+        s.Box("Home", Vec3.Zero, new Vec3(4f, 4f, 4f), trigger: true);
+        var stayer = s.Ball("Stayer", Vec3.Zero, gravity: false);
+        var sweep = s.Box("Sweep", new Vec3(-10f, 0f, 0f), new Vec3(2f, 2f, 2f), trigger: true);
+        var sweepBody = sweep.Owner.AddComponent<Rigidbody>();
+        sweepBody.IsKinematic = true;
+        s.Box("Crate", new Vec3(-10f, 0f, 0f), Vec3.One);
+        var late = s.Sphere("Late", new Vec3(-20f, 0f, 0f));
+        s.Box("Pen", new Vec3(-20f, 0f, 0f), new Vec3(4f, 4f, 4f), trigger: true);
+        s.Step(2);
+        Assert.Equal(1, s.Count("Shoal.enter:Reef"));
+        Assert.Equal(1, s.Count("Sweep.enter:Crate"));
+        Assert.Equal(1, s.Count("Pen.enter:Late"));
+
+        for (int i = 0; i < 30; i++)
+        {
+            stayer.Velocity = new Vec3(i % 2 == 0 ? 0.5f : -0.5f, 0f, 0f);
+            sweep.Transform.Position = new Vec3(-10f + 0.2f * (i + 1), 0f, 0f);
+            s.Step();
+        }
+        Assert.Equal(1, s.Count("Sweep.exit:Crate"));
+        Assert.Equal(0, s.Count("Home.exit:Stayer"));
+
+        var lateBody = late.Owner.AddComponent<Rigidbody>();
+        lateBody.UseGravity = false;
+        lateBody.Velocity = new Vec3(0f, 0f, 5f);
+        s.Step(50);
+        Assert.Equal(1, s.Count("Pen.exit:Late"));
+        Assert.Equal(0, s.Count("Shoal.exit:Reef"));
+        Assert.Equal(0, s.Count("Home.exit:Stayer"));
+        // Left: the shoal on its reef and the stayer at home.
+        Assert.Equal(2, s.Physics.OverlapCount);
+    }
+
     [Fact]
     public void DisabledCollidersGetNoNotices()
     {
