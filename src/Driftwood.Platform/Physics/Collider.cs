@@ -40,6 +40,9 @@ public abstract class Collider : Component
     [NotCloned] internal long SeenRound = -1;
     [NotCloned] internal int SeenCount;
 
+    // The still triggers its last look round found, while it moves on a body.
+    [NotCloned] internal NearbyTriggers Nearby = NearbyTriggers.None;
+
     /// <summary>Whether this collider is a trigger volume (reports overlaps, never pushes).</summary>
     public bool IsTrigger
     {

@@ -38,6 +38,9 @@ public sealed partial class PhysicsWorld
     private bool _movingTriggersStale = true;
     // A collider lost its body or shape since the last look through every overlap.
     private bool _overlapsNeedSweep;
+    // Counts the changes of the still world (a static body moved or built, a collider changing body):
+    // what moving colliders found around them before a change is asked again.
+    private long _stillVersion;
     private long _round;
 
     /// <summary>
@@ -84,7 +87,9 @@ public sealed partial class PhysicsWorld
             for (int c = 0; c < colliders.Count; c++)
             {
                 // A trigger that moves has looked around itself above.
-                if (colliders[c].IsTrigger || colliders[c].Shape is not { } shape) continue;
+                var collider = colliders[c];
+                if (collider.IsTrigger || collider.Shape is not { } shape) continue;
+                if (!everything && AskNearby(collider, shape, round)) continue;
                 _candidates.Clear();
                 tree.Query(_candidates, shape.WorldBoundingBox);
                 for (int k = 0; k < _candidates.Count; k++)
@@ -109,6 +114,33 @@ public sealed partial class PhysicsWorld
         _gone.Clear();
         _movedStatics.Clear();
         _round++;
+    }
+
+    // Considers the still triggers that a moving collider's last look round found, looking round
+    // again first when it has left that look's reach; false when there were too many to keep.
+    private bool AskNearby(Collider collider, ColliderShape shape, long round)
+    {
+        ref var nearby = ref collider.Nearby;
+        var box = shape.WorldBoundingBox;
+        if (!nearby.Answers(box, _stillVersion))
+        {
+            nearby.Begin(box, _stillVersion);
+            _candidates.Clear();
+            Solver.DynamicTree.Query(_candidates, nearby.Reach);
+            for (int k = 0; k < _candidates.Count; k++)
+            {
+                if (_candidates[k] is ColliderShape { Collider: { IsTrigger: true, Binding: { } tb } } ts && IsStill(tb, round))
+                    nearby.Add(ts);
+            }
+        }
+        if (nearby.Count < 0) return false;
+        for (int k = 0; k < nearby.Count; k++)
+        {
+            var ts = nearby.Get(k);
+            var trigger = ts.Collider;
+            if (trigger.Shape == ts && trigger.Binding is { } tb && IsStill(tb, round)) Consider(trigger, ts, tb, shape, round);
+        }
+        return true;
     }
 
     // Whether a collider of a rigid body has an overlap that this round did not confirm (one that may have ended).
@@ -149,6 +181,7 @@ public sealed partial class PhysicsWorld
     {
         _movingTriggersStale = true;
         _overlapsNeedSweep = true;
+        _stillVersion++;
     }
 
     // A static body moved or built counts as moving in the coming trigger round.
@@ -156,7 +189,9 @@ public sealed partial class PhysicsWorld
     {
         if (b.MovedRound == _round) return;
         b.MovedRound = _round;
-        if (b.IsStatic) _movedStatics.Add(b);
+        if (!b.IsStatic) return;
+        _movedStatics.Add(b);
+        _stillVersion++;
     }
 
     // A static body that has not moved or been built this step: its overlaps with other still ones stand.

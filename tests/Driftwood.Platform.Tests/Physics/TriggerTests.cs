@@ -234,6 +234,40 @@ public class TriggerTests
         Assert.Equal(2, s.Physics.OverlapCount);
     }
 
+    // A floating ball rocks in place beside a zone, so what it found round itself stands; still
+    // triggers made, moved or switched on next to it must still reach it.
+    [Theory]
+    [InlineData("made")]
+    [InlineData("moved")]
+    [InlineData("enabled")]
+    public void AStillTriggerThatComesToARockingBodyIsEntered(string how)
+    {
+        using var s = new PhysicsScene();
+        s.Box("Beside", new Vec3(1.2f, 0f, 0f), new Vec3(1f, 1f, 1f), trigger: true);
+        var ball = s.Ball("Ball", Vec3.Zero, radius: 0.3f, gravity: false);
+        var later = how == "made" ? null : s.Box("Later", how == "moved" ? new Vec3(30f, 0f, 0f) : Vec3.Zero, Vec3.One, trigger: true);
+        if (how == "enabled") later!.Enabled = false;
+        for (int i = 0; i < 10; i++)
+        {
+            ball.Velocity = new Vec3(0f, i % 2 == 0 ? 0.1f : -0.1f, 0f);
+            s.Step();
+        }
+        switch (how)
+        {
+            case "made": s.Box("Later", Vec3.Zero, Vec3.One, trigger: true); break;
+            case "moved": later!.Transform.Position = Vec3.Zero; break;
+            case "enabled": later!.Enabled = true; break;
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            ball.Velocity = new Vec3(0f, i % 2 == 0 ? 0.1f : -0.1f, 0f);
+            s.Step();
+        }
+        Assert.Equal(1, s.Count("Later.enter:Ball"));
+        Assert.Equal(0, s.Count("Later.exit:Ball"));
+        Assert.Equal(0, s.Count("Beside.enter:Ball"));
+    }
+
     [Fact]
     public void DisabledCollidersGetNoNotices()
     {
