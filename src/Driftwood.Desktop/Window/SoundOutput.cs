@@ -13,7 +13,8 @@ namespace Driftwood.Desktop.Window;
 /// slowly for them the device plays both before the next refill and the sound has a gap. After a
 /// few such gaps the stream is made again with sub-buffers twice as long (up to a limit), and the
 /// log says so. With no sound device it logs one line and every call does nothing; --mute never
-/// opens the device.
+/// opens the device. The device is opened (<see cref="Open"/>) while the window's first scene is
+/// still being built and the stream started once the engine's mixer is there (<see cref="Start"/>).
 /// </summary>
 public sealed unsafe class SoundOutput : IDisposable
 {
@@ -26,7 +27,7 @@ public sealed unsafe class SoundOutput : IDisposable
     // Gaps tolerated before the buffers grow: a single stall (a scene load) is no reason to add latency.
     private const int DryRunsBeforeGrowing = 8;
 
-    private readonly SoftwareMixer _mixer;
+    private SoftwareMixer? _mixer;
     private readonly Log _log;
     private short[] _buffer = new short[InitialSubBufferFrames * 2];
     private AudioStream _stream;
@@ -36,10 +37,9 @@ public sealed unsafe class SoundOutput : IDisposable
     private int _dryRunsAtThisSize;
     private long _framesWritten;
 
-    /// <summary>Creates the output for a mixer; nothing is opened yet.</summary>
-    public SoundOutput(SoftwareMixer mixer, Log log)
+    /// <summary>Creates the output; nothing is opened yet.</summary>
+    public SoundOutput(Log log)
     {
-        _mixer = mixer;
         _log = log;
     }
 
@@ -52,7 +52,7 @@ public sealed unsafe class SoundOutput : IDisposable
     /// <summary>Times the device had played both queued sub-buffers before a refill (the sound had a gap).</summary>
     public int DryRuns { get; private set; }
 
-    /// <summary>Opens the sound device and starts the stream; logs one line and stays silent when there is none.</summary>
+    /// <summary>Opens the sound device; logs one line and stays silent when there is none.</summary>
     /// <param name="restoreLogLevel">The library's log level to return to; its own warnings are held back while the device opens, since this logs the one line that matters.</param>
     public void Open(TraceLogLevel restoreLogLevel)
     {
@@ -67,6 +67,13 @@ public sealed unsafe class SoundOutput : IDisposable
             return;
         }
         _deviceOpen = true;
+    }
+
+    /// <summary>Starts streaming <paramref name="mixer"/> to the device, when one is open.</summary>
+    public void Start(SoftwareMixer mixer)
+    {
+        if (!_deviceOpen || _mixer is not null) return;
+        _mixer = mixer;
         _ready = StartStream();
     }
 
@@ -78,7 +85,7 @@ public sealed unsafe class SoundOutput : IDisposable
         int refills = 0;
         for (; refills < 2 && Raylib.IsAudioStreamProcessed(_stream); refills++)
         {
-            _mixer.Render(_buffer.AsSpan());
+            _mixer!.Render(_buffer.AsSpan());
             fixed (short* samples = _buffer) Raylib.UpdateAudioStream(_stream, samples, SubBufferFrames);
         }
         _framesWritten += refills * (long)SubBufferFrames;
@@ -97,7 +104,7 @@ public sealed unsafe class SoundOutput : IDisposable
     {
         if (_ready)
         {
-            string seconds = (_framesWritten / (double)_mixer.OutputRate).ToString("0.0", CultureInfo.InvariantCulture);
+            string seconds = (_framesWritten / (double)_mixer!.OutputRate).ToString("0.0", CultureInfo.InvariantCulture);
             _log.Info("Audio: streamed " + seconds + " s to the sound device, " + DryRuns + " gaps");
             StopStream();
             _ready = false;
@@ -112,7 +119,7 @@ public sealed unsafe class SoundOutput : IDisposable
     private bool StartStream()
     {
         Raylib.SetAudioStreamBufferSizeDefault(SubBufferFrames);
-        _stream = Raylib.LoadAudioStream((uint)_mixer.OutputRate, 16, 2);
+        _stream = Raylib.LoadAudioStream((uint)_mixer!.OutputRate, 16, 2);
         if (!Raylib.IsAudioStreamValid(_stream))
         {
             _log.Warning("Audio: could not open a " + _mixer.OutputRate + " Hz stereo stream; running silent");
@@ -135,7 +142,7 @@ public sealed unsafe class SoundOutput : IDisposable
         SubBufferFrames *= 2;
         _buffer = new short[SubBufferFrames * 2];
         _dryRunsAtThisSize = 0;
-        _log.Warning("Audio: frames come too slowly for the sound buffers; making them " + SubBufferFrames * 1000 / _mixer.OutputRate + " ms long");
+        _log.Warning("Audio: frames come too slowly for the sound buffers; making them " + SubBufferFrames * 1000 / _mixer!.OutputRate + " ms long");
         _ready = StartStream();
     }
 }

@@ -105,6 +105,8 @@ public sealed class WindowLoop : IDisposable
         _renderer.Initialize();
         if (_renderer is Rendering.RaylibRenderer { Painter: { } painter }) painter.Wording = _wording;
         _startUp.Mark(StartUpTimes.Step.ShadersReady);
+        _sound = new SoundOutput(log);
+        if (!_options.Mute) _sound.Open(libraryLogLevel);
         WarmUpRenderer(warmUp);
 
         _session = _build.Wait();
@@ -115,8 +117,7 @@ public sealed class WindowLoop : IDisposable
         LoadSettings();
         _engine.Input.Source = _session.Script is null ? devicesInput : new CombinedInputSource(devicesInput, _session.Script);
         _engine.Services.UrlOpener = DesktopUrlOpener.Open;
-        _sound = new SoundOutput(_engine.Audio.Mixer, log);
-        if (!_options.Mute) _sound.Open(libraryLogLevel);
+        _sound.Start(_engine.Audio.Mixer);
 
         RunFrames();
         return _screenshotFailed ? Program.ExitFailed : Program.ExitOk;
