@@ -20,7 +20,7 @@ public static class ChestAnimations
     private static AnimatorController? _controller;
 
     /// <summary>The chest's controller.</summary>
-    public static AnimatorController Controller => _controller ??= Build();
+    public static AnimatorController Controller => LazyInitializer.EnsureInitialized(ref _controller, Build);
 
     private static AnimatorController Build()
     {

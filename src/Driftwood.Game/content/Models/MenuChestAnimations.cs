@@ -15,7 +15,7 @@ public static class MenuChestAnimations
     private static AnimatorController? _controller;
 
     /// <summary>The menu chest's controller.</summary>
-    public static AnimatorController Controller => _controller ??= Build();
+    public static AnimatorController Controller => LazyInitializer.EnsureInitialized(ref _controller, Build);
 
     private static AnimatorController Build()
     {

@@ -13,10 +13,10 @@ public static class RaftAnimations
     private static AnimatorController? _rudder;
 
     /// <summary>The sail's controller.</summary>
-    public static AnimatorController Sail => _sail ??= BuildSail();
+    public static AnimatorController Sail => LazyInitializer.EnsureInitialized(ref _sail, BuildSail);
 
     /// <summary>The rudder's controller.</summary>
-    public static AnimatorController Rudder => _rudder ??= BuildRudder();
+    public static AnimatorController Rudder => LazyInitializer.EnsureInitialized(ref _rudder, BuildRudder);
 
     private static AnimatorController BuildSail()
     {

@@ -15,7 +15,7 @@ public static class SceneFadeAnimation
     public const float Seconds = 1f;
 
     /// <summary>The controller.</summary>
-    public static AnimatorController Controller => _controller ??= Build();
+    public static AnimatorController Controller => LazyInitializer.EnsureInitialized(ref _controller, Build);
 
     private static AnimatorController Build()
     {

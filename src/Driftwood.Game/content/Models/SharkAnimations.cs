@@ -22,7 +22,7 @@ public static class SharkAnimations
     private static AnimatorController? _controller;
 
     /// <summary>The controller, shared by both shark templates.</summary>
-    public static AnimatorController Controller => _controller ??= Build();
+    public static AnimatorController Controller => LazyInitializer.EnsureInitialized(ref _controller, Build);
 
     private static AnimatorController Build()
     {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Driftwood.Platform;
 using Driftwood.Platform.UI;
 
@@ -14,6 +15,9 @@ namespace Driftwood.Game.Content;
 /// </summary>
 public static class ContentWarmUp
 {
+    // Few enough that the first island gets the processor, enough that the rest keep ahead of the build.
+    private const int IslandWorkers = 3;
+
     private static int _started;
     private static int _codeStarted;
 
@@ -21,15 +25,27 @@ public static class ContentWarmUp
     public static void Start(Engine engine)
     {
         if (Interlocked.Exchange(ref _started, 1) != 0) return;
-        // The islands first: the main menu builds them before anything else.
+        // The islands first, in the order the sea is built (it waits for each in turn), each island's
+        // dressed mesh and its solids side by side on a few workers: so the first island is ready
+        // first instead of every island being made at once and all of them late.
+        var islands = new List<Action>();
         foreach (var site in WorldLayout.Islands)
         {
-            Queue(site, static s =>
-            {
-                IslandModel.DressedFor(s);
-                IslandGround.SolidsFor(IslandShape.For(s));
-            });
+            islands.Add(() => IslandModel.DressedFor(site));
+            islands.Add(() => IslandGround.SolidsFor(IslandShape.For(site)));
         }
+        InOrder(islands, IslandWorkers);
+        // The run-wide kit's animations next: the raft is the first thing built after the sea.
+        Queue(0, static none =>
+        {
+            _ = RaftAnimations.Sail;
+            _ = RaftAnimations.Rudder;
+            _ = PistolAnimations.Controller;
+            _ = SceneFadeAnimation.Controller;
+            _ = MenuChestAnimations.Controller;
+            _ = SharkAnimations.Controller;
+            _ = ChestAnimations.Controller;
+        });
         Queue(0, static none => _ = MapEdgeMarkers.MapRing);
         Queue(0, static none => _ = GameSprites.Plank);
         Queue(0, static none => _ = Sprites.Arrow);
@@ -46,6 +62,30 @@ public static class ContentWarmUp
     private static void StartCode(Driftwood.Platform.Scene.GameScene settled)
     {
         if (Interlocked.Exchange(ref _codeStarted, 1) == 0) CodeWarmUp.Start(typeof(ContentWarmUp).Assembly, threads: 2);
+    }
+
+    // Runs the steps in their order on a few workers: each takes the next step that nobody has taken.
+    private static void InOrder(List<Action> steps, int workers)
+    {
+        var next = new StrongBox<int>(-1);
+        for (int i = 0; i < workers; i++)
+        {
+            Queue((steps, next), static work =>
+            {
+                int k;
+                while ((k = Interlocked.Increment(ref work.next.Value)) < work.steps.Count)
+                {
+                    try
+                    {
+                        work.steps[k]();
+                    }
+                    catch (Exception)
+                    {
+                        // Made again where it is needed, which reports what went wrong.
+                    }
+                }
+            });
+        }
     }
 
     private static void Queue<T>(T state, Action<T> work) =>
