@@ -61,6 +61,26 @@ public sealed class ScreenWording
         return worded;
     }
 
+    /// <summary>
+    /// The characters as the desk player should read them: the very same characters when they hold
+    /// no controller phrase (a clock, a counter), so a reading that changes every frame costs nothing;
+    /// otherwise the worded string, kept per text and device as <see cref="ForScreen(string)"/> keeps it.
+    /// </summary>
+    public ReadOnlySpan<char> ForScreen(ReadOnlySpan<char> text)
+    {
+        if (!HasPhrase(text)) return text;
+        var cache = Gamepad ? _gamepad : _keyboard;
+        if (cache.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(text, out var worded)) return worded;
+        return ForScreen(text.ToString());
+    }
+
+    private static bool HasPhrase(ReadOnlySpan<char> text)
+    {
+        for (int at = 0; at < text.Length; at++)
+            if (PhraseAt(text, at) is not null) return true;
+        return false;
+    }
+
     /// <summary>The text with every controller phrase replaced by the desk's names; the very same string when it has none.</summary>
     public static string Word(string text, bool gamepad)
     {
@@ -87,7 +107,7 @@ public sealed class ScreenWording
     }
 
     // The first phrase written at this place as a whole word, in any case.
-    private static DeskPhrase? PhraseAt(string text, int at)
+    private static DeskPhrase? PhraseAt(ReadOnlySpan<char> text, int at)
     {
         if (at > 0 && char.IsLetter(text[at - 1])) return null;
         foreach (var phrase in Phrases)
@@ -95,7 +115,7 @@ public sealed class ScreenWording
             string words = phrase.Controller;
             int end = at + words.Length;
             if (end > text.Length || (end < text.Length && char.IsLetter(text[end]))) continue;
-            if (string.Compare(text, at, words, 0, words.Length, StringComparison.OrdinalIgnoreCase) == 0) return phrase;
+            if (text.Slice(at, words.Length).Equals(words, StringComparison.OrdinalIgnoreCase)) return phrase;
         }
         return null;
     }

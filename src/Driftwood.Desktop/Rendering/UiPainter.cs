@@ -131,9 +131,10 @@ public sealed unsafe class UiPainter : IDisposable
                 break;
             case UiPaintKind.Text:
                 {
+                    // The characters as written, so a reading that changes every frame makes no string.
                     var text = (UiText)item.Element;
-                    string shown = Wording?.ForScreen(text.Text) ?? text.Text;
-                    if (shown.Length > 0) PaintText(text, shown, text.FontSize * item.Scale, text.Alignment, rect, item.Color);
+                    var written = text.AsSpan();
+                    if (written.Length > 0) PaintText(_texts.Get(text, written, Wording), text.FontSize * item.Scale, text.Alignment, rect, item.Color);
                     break;
                 }
             case UiPaintKind.Slider:
@@ -229,23 +230,22 @@ public sealed unsafe class UiPainter : IDisposable
         return new Rectangle(rect.X, rect.Y + rect.Height - h, rect.Width, h);
     }
 
-    private void PaintText(Platform.Scene.Component owner, string text, float size, UiTextAlignment alignment, Rectangle rect, Rgba color, float padding = 0f)
+    private void PaintText(UiTextCache.Entry entry, float size, UiTextAlignment alignment, Rectangle rect, Rgba color, float padding = 0f)
     {
         if (size < 1f || color.a <= 0f) return;
         var font = size < 30f ? _small : _large;
         int fontKey = size < 30f ? 0 : 1;
         float spacing = size * 0.02f;
-        var entry = _texts.Get(owner, text);
-        var lines = entry.Lines;
+        int lines = entry.LineCount;
         if (entry.MeasuredSize != size || entry.MeasuredFont != fontKey)
         {
-            for (int i = 0; i < lines.Length; i++)
-                fixed (byte* p = lines[i]) entry.Widths[i] = Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing).X;
+            for (int i = 0; i < lines; i++)
+                fixed (byte* p = &entry.Line(i)) entry.Widths[i] = Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing).X;
             entry.MeasuredSize = size;
             entry.MeasuredFont = fontKey;
         }
         float lineHeight = size * 1.18f;
-        float total = lines.Length * lineHeight - (lineHeight - size);
+        float total = lines * lineHeight - (lineHeight - size);
         float y = alignment switch
         {
             UiTextAlignment.UpperLeft or UiTextAlignment.UpperCenter or UiTextAlignment.UpperRight => rect.Y + padding,
@@ -253,7 +253,7 @@ public sealed unsafe class UiPainter : IDisposable
             _ => rect.Y + (rect.Height - total) * 0.5f,
         };
         var c = GameSpace.ToColor(color);
-        for (int i = 0; i < lines.Length; i++)
+        for (int i = 0; i < lines; i++)
         {
             float w = entry.Widths[i];
             float x = alignment switch
@@ -262,7 +262,7 @@ public sealed unsafe class UiPainter : IDisposable
                 UiTextAlignment.UpperRight or UiTextAlignment.MiddleRight or UiTextAlignment.LowerRight => rect.X + rect.Width - w - padding,
                 _ => rect.X + (rect.Width - w) * 0.5f,
             };
-            fixed (byte* p = lines[i]) Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, c);
+            fixed (byte* p = &entry.Line(i)) Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, c);
             y += lineHeight;
         }
     }
@@ -293,15 +293,12 @@ public sealed unsafe class UiPainter : IDisposable
         var colour = empty ? item.Shade(field.TextColor.WithAlpha(field.TextColor.a * 0.45f)) : item.Shade(field.TextColor);
         float size = field.FontSize * item.Scale;
         float padding = 10f * item.Scale;
-        if (shown.Length > 0) PaintText(field, shown, size, UiTextAlignment.MiddleLeft, rect, colour, padding);
+        var entry = _texts.Get(field, shown);
+        if (shown.Length > 0) PaintText(entry, size, UiTextAlignment.MiddleLeft, rect, colour, padding);
         if (field.IsFocused && (long)(_time * 2.0) % 2 == 0)
         {
             float x = rect.X + padding;
-            if (!empty)
-            {
-                var entry = _texts.Get(field, shown);
-                x += entry.Widths.Length > 0 ? entry.Widths[^1] + 2f : 0f;
-            }
+            if (!empty) x += entry.LineCount > 0 ? entry.Widths[entry.LineCount - 1] + 2f : 0f;
             Raylib.DrawRectangleRec(new Rectangle(x, rect.Y + rect.Height * 0.2f, MathF.Max(1f, 2f * item.Scale), rect.Height * 0.6f), GameSpace.ToColor(item.Shade(field.TextColor)));
         }
     }

@@ -82,6 +82,18 @@ public class ScreenWordingTests
         Assert.Contains("left stick", wording.ForScreen(ObjectiveMessages.M1), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void CharactersWithoutControllerWordsComeBackAsTheyAreAndOthersWorded()
+    {
+        var wording = new ScreenWording();
+        var reading = "0:4.50".ToCharArray().AsSpan();
+        Assert.True(wording.ForScreen(reading) == reading);
+        var lesson = ObjectiveMessages.M1.ToCharArray();
+        Assert.Equal(wording.ForScreen(ObjectiveMessages.M1), wording.ForScreen(lesson.AsSpan()).ToString());
+        wording.Gamepad = true;
+        Assert.Equal(wording.ForScreen(ObjectiveMessages.M1), wording.ForScreen(lesson.AsSpan()).ToString());
+    }
+
     /// <summary>Every text of every scene's windows, prompts and displays, shown or hidden at the start, reads in the desk's words with its capitals kept.</summary>
     [Theory]
     [InlineData(SceneIndex.MainMenu)]
