@@ -137,6 +137,17 @@ public sealed partial class NavGrid
         return _region[z * Width + x];
     }
 
+    /// <summary>
+    /// Labels the connected water and makes the shared query's search buffers now, rather than at
+    /// the first query: for a large grid that is megabytes and a flood over every cell, better paid
+    /// while a scene loads than in the frame where the first agent plans.
+    /// </summary>
+    public void PrepareQueries()
+    {
+        EnsureRegions();
+        _ = Pathfinder;
+    }
+
     // Labels connected free water. Four-way connection is enough: a diagonal step is only allowed
     // when both cells beside it are free, and then those already join its ends.
     private void EnsureRegions()

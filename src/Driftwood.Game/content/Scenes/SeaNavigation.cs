@@ -39,6 +39,9 @@ public static class SeaNavigation
         for (int z = 0; z < grid.Depth; z++)
             for (int x = 0; x < grid.Width; x++)
                 if (blocked[z * grid.Width + x]) grid.SetBlocked(x, z, true);
+        // With the scene, not in the frame of the first shark's first path: the search buffers are
+        // a few megabytes for the whole sea, enough to wake the collector in play.
+        grid.PrepareQueries();
         return grid;
     }
 
