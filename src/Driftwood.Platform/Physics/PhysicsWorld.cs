@@ -48,10 +48,35 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             Gravity = _gravity,
             BroadPhaseFilter = new TriggerBroadPhaseFilter(),
         };
-        world.PreSubStep += ApplyPendingForces;
         WarmContactPairs(world);
+        WarmSleepQueue(world);
+        world.PreSubStep += ApplyPendingForces;
         return world;
     }
+
+    /// <summary>How many islands the solver's queue of islands that may fall asleep holds room for from the start.</summary>
+    public const int WarmSleepingIslandCount = 1024;
+
+    // Each step the solver queues the islands that have rested long enough to fall asleep, in a
+    // list that grows whenever a run meets a new high of them. A sea scene's colliders are six
+    // hundred islands of their own, all queued together once play has run a second: 32 KB in that
+    // frame. The public API cannot size the list, so throwaway static bodies (no shapes, so they
+    // touch nothing) are stepped twice, which queues them all, and removed: the list keeps its room
+    // and the world is empty again before the first real body arrives.
+    private static void WarmSleepQueue(World world)
+    {
+        var bodies = new RigidBody[WarmSleepingIslandCount / 2 + 1];
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            bodies[i] = world.CreateRigidBody();
+            bodies[i].MotionType = MotionType.Static;
+        }
+        world.Step(WarmSleepStep, multiThread: false);
+        world.Step(WarmSleepStep, multiThread: false);
+        for (int i = 0; i < bodies.Length; i++) world.Remove(bodies[i]);
+    }
+
+    private const float WarmSleepStep = 0.02f;
 
     /// <summary>How many touching pairs the solver holds room for from the start.</summary>
     public const int WarmContactPairCount = 256;
