@@ -65,7 +65,8 @@ public sealed class SaveLoadHandler : Component
     protected override void Update()
     {
         folder?.Store.DeliverFailedWrites();
-        if (startGameLoad is { IsAlive: true }) startGameLoad.Interactable = SavedGameExists();
+        // Asking the disk costs three file-system queries a frame: only a button on screen needs the answer.
+        if (startGameLoad is { IsAlive: true } && startGameLoad.Owner.ActiveInHierarchy) startGameLoad.Interactable = SavedGameExists();
         if (statusText is { IsAlive: true } && statusText.Owner.ActiveSelf && Time.UnscaledTime > messageUntil) statusText.Owner.SetActive(false);
     }
 

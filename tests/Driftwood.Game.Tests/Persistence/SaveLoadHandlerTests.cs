@@ -42,6 +42,23 @@ public class SaveLoadHandlerTests
     }
 
     [Fact]
+    public void AHiddenContinueButtonShowsTheSavedGameAsItIsWhenItComesBack()
+    {
+        using var f = new SaveGameFixture();
+        f.Handler.Save();
+        f.World.Step();
+        f.Continue.Owner.SetActive(false);
+        Directory.Delete(Path.Combine(f.SaveFolder, "AI"), recursive: true);
+        f.World.Step();
+        f.Continue.Owner.SetActive(true);
+        f.World.Step();
+        Assert.False(f.Continue.Interactable);
+        f.Handler.Save();
+        f.World.Step();
+        Assert.True(f.Continue.Interactable);
+    }
+
+    [Fact]
     public void ContinueIsEnabledExactlyWhileAllThreeFoldersExist()
     {
         using var f = new SaveGameFixture();
