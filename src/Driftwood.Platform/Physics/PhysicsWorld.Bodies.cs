@@ -24,6 +24,8 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _reattach = new();
     private readonly List<PhysicsBody> _rebuild = new();
     private long _shownAtStamp = -1;
+    // The newest transform stamp when the bodies were last brought to their objects.
+    private long _syncedAtStamp = -1;
 
     // ---- Registration (called from the components' enable and disable callbacks) -------------
 
@@ -398,7 +400,8 @@ public sealed partial class PhysicsWorld
     private void SyncTransforms(float dt)
     {
         if (_disposed) return;
-        _shownAtStamp = -1;
+        // Once every body is where its object is, a query with nothing moved since has nothing to show.
+        _syncedAtStamp = _shownAtStamp = Scene.Transform.LatestStamp;
         int n = _bodies.Count;
         for (int i = 0; i < n; i++)
         {

@@ -162,7 +162,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         }
         var profile = _engine.Profile;
         long mark = profile is null ? 0 : FrameProfile.Now();
-        SyncTransforms(dt);
+        // Done just before the components' physics-step callbacks; again only if one of them moved something.
+        if (Scene.Transform.LatestStamp != _syncedAtStamp) SyncTransforms(dt);
         profile?.Lap("fixed steps / physics / sync transforms", ref mark);
         PrepareBodies(dt);
         profile?.Lap("fixed steps / physics / prepare bodies", ref mark);
