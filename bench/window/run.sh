@@ -38,18 +38,22 @@ start() {
         xvfb-run -a -s "-screen 0 1280x720x24" "$bin" --seconds 1 --mute --data-dir "$data" 2>/dev/null \
             | grep -o 'Window: start-up.*' | tee -a "$lines" || true
     done
-    # The median of each step over the runs, in the line's order.
+    # The median of each step over the runs that have it (the renderer warms up only in those where
+    # the menu was still being built), in the line's order.
     sed 's/.*: //' "$lines" | tr ',' '\n' | sed 's/^ //' | awk '
-        { name = $0; sub(/ [0-9]+$/, "", name); value = $NF
-          if (!(name in count)) order[++steps] = name
-          values[name, ++count[name]] = value }
+        BEGIN { steps = split("main,engine,menu,window,shaders and fonts,renderer warmed,first logic,first draws,shown", order, ",") }
+        { name = $0; sub(/ [0-9]+$/, "", name); values[name, ++count[name]] = $NF }
         END {
-          printf "median of %d runs (ms after start):", count[order[1]]
+          printf "median of %d runs (ms after start):", count["main"]
+          first = 1
           for (s = 1; s <= steps; s++) {
             n = count[order[s]]
+            if (n == 0) continue
             for (i = 1; i <= n; i++) sorted[i] = values[order[s], i]
             for (i = 2; i <= n; i++) for (j = i; j > 1 && sorted[j - 1] > sorted[j]; j--) { t = sorted[j]; sorted[j] = sorted[j - 1]; sorted[j - 1] = t }
-            printf "%s %s %d", (s > 1 ? "," : ""), order[s], sorted[int((n + 1) / 2)]
+            printf "%s %s %d", (first ? "" : ","), order[s], sorted[int((n + 1) / 2)]
+            if (n < count["main"]) printf " (%d runs)", n
+            first = 0
           }
           print ""
         }'
