@@ -17,7 +17,11 @@ public sealed partial class SaveStore
 
     private readonly ConcurrentQueue<SaveStoreException> _failedWrites = new();
 
-    static SaveStore() => AppDomain.CurrentDomain.ProcessExit += static (_, _) => WaitForLine();
+    // The program's end waits for the writes on their way, but not forever: a disk that stopped
+    // answering must not keep the program from ending (the files keep what they held before).
+    private static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(5);
+
+    static SaveStore() => AppDomain.CurrentDomain.ProcessExit += static (_, _) => WaitForLine(ExitWait);
 
     /// <summary>
     /// Whether a put leaves the disk's part (the whole file written, flushed to the disk and renamed
@@ -49,11 +53,12 @@ public sealed partial class SaveStore
         }
     }
 
-    private static void WaitForLine()
+    private static void WaitForLine(TimeSpan? atMost = null)
     {
         Task line;
         lock (LineGate) line = s_line;
-        line.Wait();
+        if (atMost is { } limit) line.Wait(limit);
+        else line.Wait();
     }
 
     private void WriteBehind(string relative, string full, JsonObject document)
