@@ -14,7 +14,8 @@ public sealed partial class PhysicsWorld
     private const float MaxCarryTurn = 1f;
 
     private readonly List<PhysicsBody> _bodies = new();
-    // The bodies of rigid bodies, in the order of the list above: they move (or may) in every step.
+    // The bodies of rigid bodies, in the order of the list above: they move (or may) in every step,
+    // and only they take forces, drag and moves to land.
     private readonly List<PhysicsBody> _movingBodies = new();
     // Static bodies moved or built since the last trigger round.
     private readonly List<PhysicsBody> _movedStatics = new(NoticeRoom);
@@ -582,9 +583,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Sets drag and drives kinematic bodies towards their move targets for the coming step.</summary>
     private void PrepareBodies(float dt)
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _movingBodies.Count; i++)
         {
-            var b = _bodies[i];
+            var b = _movingBodies[i];
             if (b.Component is not { } rb) continue;
             var body = b.Body;
             if (rb.IsKinematic)
@@ -639,9 +640,10 @@ public sealed partial class PhysicsWorld
     /// <summary>After the solver: lands kinematic moves exactly on their targets and writes moving bodies back to their objects.</summary>
     private void FinishBodies(float dt)
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        // Static colliders' bodies have nothing to land or write back.
+        for (int i = 0; i < _movingBodies.Count; i++)
         {
-            var b = _bodies[i];
+            var b = _movingBodies[i];
             var body = b.Body;
             if (b.PushedInStep == StepCount - 1 && b.Component is not null) EndPush(b, dt);
             // Carried to where the game put the object: the transform already holds the pose. The

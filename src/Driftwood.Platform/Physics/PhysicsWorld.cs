@@ -203,7 +203,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         var profile = _engine.Profile;
         long start = profile is null ? 0 : FrameProfile.Now();
         float dt = step.SubstepDt;
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].Component?.ApplyPendingForces(dt);
+        for (int i = 0; i < _movingBodies.Count; i++) _movingBodies[i].Component!.ApplyPendingForces(dt);
         profile?.Since("fixed steps / physics / solver / forces, each substep", start);
     }
 
@@ -230,7 +230,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     private void ClearPendingForces()
     {
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].Component?.ClearPendingForces();
+        for (int i = 0; i < _movingBodies.Count; i++) _movingBodies[i].Component!.ClearPendingForces();
     }
 
     /// <summary>
