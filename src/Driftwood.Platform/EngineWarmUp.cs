@@ -41,6 +41,12 @@ public static class EngineWarmUp
         using var engine = new Engine(1, new Log { EchoToConsole = false }, Path.GetTempPath());
         engine.Scenes.Register(0, "WarmUp", Build);
         engine.Scenes.LoadNow(0);
+        // The run's first clone (the menu's chest, a voyage's first spawns) sets the cloner going.
+        var template = engine.CreateTemplate("Drifter");
+        template.AddComponent<Rigidbody>();
+        template.AddComponent<SphereCollider>();
+        template.AddComponent<Prober>();
+        engine.Clone(template, new Vec3(-0.4f, 8f, 0.3f), Quat.Identity);
         for (int i = 0; i < Fps; i++) engine.Frame(1f / Fps);
     }
 
