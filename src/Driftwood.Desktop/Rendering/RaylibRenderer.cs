@@ -15,8 +15,9 @@ namespace Driftwood.Desktop.Rendering;
 /// asks, then its opaque meshes (grouped into instanced draws where several share a mesh and a
 /// material), the seas, the sky behind them, transparent meshes back to front and particles as
 /// camera-facing quads; meshes outside a camera's view or layers are skipped. Then the UI panels
-/// and the screen fade. The only class, with its helpers in this folder, that turns scene data
-/// into library calls; nothing it does per frame allocates once the meshes are uploaded.
+/// and the screen fade; under a fade that covers the screen the cameras' passes are left out. The
+/// only class, with its helpers in this folder, that turns scene data into library calls; nothing
+/// it does per frame allocates once the meshes are uploaded.
 /// </summary>
 public sealed partial class RaylibRenderer : IFrameRenderer
 {
@@ -114,6 +115,17 @@ public sealed partial class RaylibRenderer : IFrameRenderer
         _frame++;
         DrawCalls = 0;
         ObjectsDrawn = 0;
+        if (GameSpace.ToColor(engine.Headset.FadeOverlay).A == 255)
+        {
+            // Nothing of the scene shows through a fade that covers the screen, so its passes are
+            // left out: the frame that loads a scene comes under one, and its first uploads and
+            // pixels wait for the first frame that shows something.
+            Raylib.ClearBackground(Color.Black);
+            Painter?.Paint(engine, this);
+            DrawFade(engine);
+            _meshes.EndFrame();
+            return;
+        }
         var world = engine.Render;
         var settings = world.SettingsFor(engine.Scenes.ActiveScene);
         BuildItems(world);

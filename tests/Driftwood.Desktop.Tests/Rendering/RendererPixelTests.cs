@@ -162,6 +162,8 @@ public class RendererPixelTests
         var fade = camera.Owner.AddComponent<ScreenFade>();
         fade.StartRoutine(fade.Fade(1f, 1f));
         AssertNear(Draw(renderer, engine).At(0.5f, 0.5f), Rgba.Black, "a full fade");
+        // Nothing of the scene shows, so none of it is drawn (a scene's load comes under such a fade).
+        Assert.Equal(0, renderer.DrawCalls);
     }
 
     private static void AnEditedMeshIsUploadedAgain(RaylibRenderer renderer)
