@@ -47,6 +47,9 @@ public sealed class GameController : Component
     /// <summary>How long a scene runs behind its start window before it freezes, in seconds.</summary>
     public const float StartFreezeDelay = 0.5f;
 
+    // Counts the times the game was set running again, so a start routine knows whether the player started it meanwhile.
+    private int resumes;
+
     /// <summary>A new game's stats.</summary>
     public const int NewMaxGold = 500, NewMaxSalvage = 60, NewHealth = 4;
 
@@ -127,6 +130,7 @@ public sealed class GameController : Component
         else
         {
             pause = false;
+            resumes++;
             Time.TimeScale = 1f;
             Windows()?.SwitchWindow(null);
             Map()?.ContractMap();
@@ -150,6 +154,7 @@ public sealed class GameController : Component
     public void Unpause()
     {
         pause = false;
+        resumes++;
         Time.TimeScale = 1f;
     }
 
@@ -203,10 +208,15 @@ public sealed class GameController : Component
     /// <summary>Asks the application to quit.</summary>
     public void QuitGame() => Engine.Quit();
 
+    // A voyage the player set running within the half second (Start clicked, or the pause menu a back
+    // press opened resumed) is not frozen: no window is left on screen to resume it. The start window
+    // still up, or the pause menu still open, freezes as ever.
     private IEnumerable<Wait> StartWindow(string window)
     {
         Windows()?.SwitchWindow(window);
+        int resumesBefore = resumes;
         yield return Wait.Seconds(StartFreezeDelay);
+        if (resumes != resumesBefore && !pause) yield break;
         pause = true;
         Time.TimeScale = 0f;
     }

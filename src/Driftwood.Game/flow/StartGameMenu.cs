@@ -35,10 +35,13 @@ public sealed class StartGameMenu : Component
         StartRoutine(NoShipControles());
     }
 
-    // The scene gets half a second to settle (the raft onto the water, the view into place) before it freezes.
+    // The scene gets half a second to settle (the raft onto the water, the view into place) before it
+    // freezes. A game the player started within that half second is not frozen: its window is gone,
+    // and nothing would be left on screen to resume it.
     private IEnumerable<Wait> NoShipControles()
     {
         yield return Wait.Seconds(FreezeDelay);
+        if (gameStarted) yield break;
         Time.TimeScale = 0f;
         frozen = true;
     }

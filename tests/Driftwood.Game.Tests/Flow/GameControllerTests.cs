@@ -42,10 +42,22 @@ public class GameControllerTests
         Back(f);
         Assert.Equal(WindowNames.PauseMenu, f.Shown());
         Assert.True(f.Map.fullMap);
-        f.Game.Unpause(); // a resume button while the start routine still waits
         f.World.StepSeconds(0.6f);
         Assert.True(f.Game.pause);
         Assert.Equal(0f, f.World.Engine.Time.TimeScale);
+        Assert.Equal(WindowNames.PauseMenu, f.Shown());
+    }
+
+    // Resumed before the freeze, the game has no window left up to resume it from: it stays running.
+    [Fact]
+    public void AGameResumedBeforeTheFreezeKeepsRunning()
+    {
+        var f = new GameControllerFixture(SceneIndex.Day);
+        Back(f);
+        f.Game.Unpause(); // a resume button while the start routine still waits
+        f.World.StepSeconds(0.6f);
+        Assert.False(f.Game.pause);
+        Assert.Equal(1f, f.World.Engine.Time.TimeScale);
     }
 
     [Fact]
