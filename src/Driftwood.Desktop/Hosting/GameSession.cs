@@ -79,10 +79,10 @@ public sealed class GameSession
         // The latest run's log stays in the data directory, for players' bug reports; it is opened
         // first, so it has the window's lines too while the scene is still being built.
         log.AttachFile(Path.Combine(dataDirectory ?? PlatformServices.DefaultDataDirectory(), "driftwood.log"));
-        return new SessionBuild(options, log, startUp, () => Build(options, script, stdout, stderr, log, errors, dataDirectory, startUp), onWorker);
+        return new SessionBuild(options, log, startUp, build => Build(options, script, stdout, stderr, log, errors, dataDirectory, startUp, build), onWorker);
     }
 
-    private static GameSession Build(Options options, ScriptInputSource? script, TextWriter stdout, TextWriter stderr, Log log, ErrorCounter errors, string? dataDirectory, StartUpTimes startUp)
+    private static GameSession Build(Options options, ScriptInputSource? script, TextWriter stdout, TextWriter stderr, Log log, ErrorCounter errors, string? dataDirectory, StartUpTimes startUp, SessionBuild build)
     {
         var engine = new Engine(options.Seed, log, dataDirectory);
         // Without a script a headless run still has its controller in hand, idle, as a desktop with a
@@ -95,6 +95,7 @@ public sealed class GameSession
         startUp.Mark(StartUpTimes.Step.EngineMade);
         if (!engine.Scenes.IsRegistered(options.Scene))
             throw new GameSessionException("no scene with build index " + options.Scene + " (registered: " + string.Join(", ", engine.Scenes.BuildIndices) + ")");
+        build.SceneFound();
         engine.Scenes.LoadNow(options.Scene);
         startUp.Mark(StartUpTimes.Step.SceneBuilt);
         return new GameSession(options, engine, script, stdout, stderr, errors)

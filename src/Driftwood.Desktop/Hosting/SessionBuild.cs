@@ -19,12 +19,14 @@ public sealed class SessionBuild
     private const int StackBytes = 8 * 1024 * 1024;
 
     private readonly Thread? _thread;
-    private readonly Func<GameSession> _build;
+    private readonly Func<SessionBuild, GameSession> _build;
+    // Set once the build has found the starting scene registered, or has ended.
+    private readonly ManualResetEventSlim _sceneKnown = new();
     private GameSession? _session;
     private ExceptionDispatchInfo? _failure;
     private volatile bool _done;
 
-    internal SessionBuild(Options options, Log log, StartUpTimes startUp, Func<GameSession> build, bool onWorker)
+    internal SessionBuild(Options options, Log log, StartUpTimes startUp, Func<SessionBuild, GameSession> build, bool onWorker)
     {
         Options = options;
         Log = log;
@@ -59,6 +61,20 @@ public sealed class SessionBuild
         return _session!;
     }
 
+    /// <summary>
+    /// Waits until the build has found the starting scene registered (registering the content is the
+    /// first few tens of milliseconds of it), or throws what the build threw when it ended before:
+    /// a scene that does not exist is told before a window opens only to close again.
+    /// </summary>
+    public void WaitForStartingScene()
+    {
+        _sceneKnown.Wait();
+        _failure?.Throw();
+    }
+
+    /// <summary>Said by the build once the starting scene is known to be registered; it goes on to build it.</summary>
+    internal void SceneFound() => _sceneKnown.Set();
+
     /// <summary>Waits for the build to end; the session, or null when the build failed.</summary>
     public GameSession? WaitForSession()
     {
@@ -70,12 +86,13 @@ public sealed class SessionBuild
     {
         try
         {
-            _session = _build();
+            _session = _build(this);
         }
         catch (Exception e)
         {
             _failure = ExceptionDispatchInfo.Capture(e);
         }
         _done = true;
+        _sceneKnown.Set();
     }
 }

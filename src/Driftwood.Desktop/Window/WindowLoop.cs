@@ -80,6 +80,9 @@ public sealed class WindowLoop : IDisposable
     public int Run()
     {
         var log = _build.Log;
+        // A scene asked for by number may not exist: that is told before any window opens. The menu,
+        // where a player's run starts, always does, so its window opens at once.
+        if (_options.SceneGiven) _build.WaitForStartingScene();
         var warmUp = _build.IsDone ? null : Rendering.RendererWarmUp.StartBuilding();
         var libraryLogLevel = _options.DumpToStandardOutput ? TraceLogLevel.None : TraceLogLevel.Warning;
         Raylib.SetTraceLogLevel(libraryLogLevel);

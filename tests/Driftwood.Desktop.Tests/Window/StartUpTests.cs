@@ -44,6 +44,8 @@ public partial class StartUpTests
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("driftwood: no scene with build index 77", run.Stderr);
+        // Told before a window opens (or a sound device), not by a window that flashes up and closes.
+        Assert.DoesNotContain("Window: opening", run.Stdout);
         Assert.DoesNotContain("first frame shown", run.Stdout);
     }
 
