@@ -10,7 +10,7 @@ namespace Driftwood.Platform;
 /// Runs the engine's own code paths once, away from the game: a throwaway engine with a small scene
 /// (a crate and a ball falling onto the ground through a trigger, ray casts, a routine) for a second
 /// of frames, and a save store's round trip of every kind of value in a temporary folder that is
-/// removed again. Code that is first run in a frame makes that frame slow while it is compiled and
+/// removed again (with those that earlier processes, ended mid-way, left behind). Code that is first run in a frame makes that frame slow while it is compiled and
 /// set up (the first contact of a run, the first save); a program calls this on a worker thread at
 /// start-up so the game's first contact, shot or shop visit finds it ready. It touches no state that
 /// other engines share, and a failure in it is of no consequence.
@@ -19,13 +19,21 @@ public static class EngineWarmUp
 {
     private const float Fps = 60f;
 
-    /// <summary>Runs the scene and the store's round trip; returns false when something failed on the way.</summary>
-    public static bool Run()
+    private const string ScratchPrefix = "driftwood-warm-up-";
+
+    /// <summary>
+    /// Runs the scene and the store's round trip, the store's in a folder of its own under
+    /// <paramref name="scratchParent"/> (the system's temporary folder when null); returns false when
+    /// something failed on the way.
+    /// </summary>
+    public static bool Run(string? scratchParent = null)
     {
         try
         {
+            string parent = scratchParent ?? Path.GetTempPath();
             RunScene();
-            RunSaveStore();
+            SweepLeftovers(parent);
+            RunSaveStore(parent);
             return true;
         }
         catch (Exception)
@@ -70,9 +78,63 @@ public static class EngineWarmUp
         ball.AddComponent<SphereCollider>();
     }
 
-    private static void RunSaveStore()
+    // A program that ends while its warm-up is on the disk (a short run, a test process) leaves the
+    // folder behind: the next warm-up removes those of processes no longer running.
+    private static void SweepLeftovers(string parent)
     {
-        string root = Path.Combine(Path.GetTempPath(), "driftwood-warm-up-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            foreach (string folder in Directory.EnumerateDirectories(parent, ScratchPrefix + "*"))
+            {
+                string name = Path.GetFileName(folder);
+                int dash = name.IndexOf('-', ScratchPrefix.Length);
+                if (dash < 0 || !int.TryParse(name.AsSpan(ScratchPrefix.Length, dash - ScratchPrefix.Length), out int pid)) continue;
+                if (pid == Environment.ProcessId || IsRunning(pid)) continue;
+                DeleteQuietly(folder);
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static void DeleteQuietly(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static void RunSaveStore(string parent)
+    {
+        string root = Path.Combine(parent, ScratchPrefix + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N"));
         try
         {
             var store = new SaveStore(root);
@@ -101,16 +163,7 @@ public static class EngineWarmUp
         }
         finally
         {
-            try
-            {
-                if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
+            DeleteQuietly(root);
         }
     }
 
