@@ -14,11 +14,13 @@ namespace Driftwood.Game.Bench;
 /// (each load with its first frame and their sum: what a player waits between the fade and a scene
 /// that moves) and the median of each over the runs. Run through <c>dotnet run</c> the game is compiled as it
 /// goes; the same benchmark published ahead (<c>dotnet publish -r linux-x64 -p:PublishReadyToRun=true</c>)
-/// shows what compiling ahead saves.
+/// shows what compiling ahead saves. Each load also shows what its main thread spent compiling code
+/// for the first time, in milliseconds and methods (figures that a busy machine moves less than the
+/// wall-clock ones): "menu 190 + frame 45 = 235 (compiling 110 ms, 950 methods)".
 /// </summary>
 public static class StartupBench
 {
-    private const int Runs = 5;
+    private const int Runs = 10;
     private const float Fps = 72f;
 
     /// <summary>The argument that makes the process one measured run instead of the benchmark.</summary>
@@ -64,12 +66,22 @@ public static class StartupBench
 
     // A run's steps followed by each load's wait: the load and its first frame together, what a player
     // waits from the fade to a scene that moves (its median is taken over the runs like the steps').
+    // A run's line holds the steps' times, then what each step after the first compiled on the main
+    // thread: milliseconds, then methods.
     private static double[] WithWaits(double[] steps) =>
         steps.Concat(Loads.Select(load => steps[load.Step] + steps[load.Step + 1])).ToArray();
 
+    private static int CompilingMs(int step) => Steps.Length + step - 1;
+
+    private static int CompiledMethods(int step) => Steps.Length + (Steps.Length - 1) + step - 1;
+
+    private static int WaitsAt => Steps.Length + 2 * (Steps.Length - 1);
+
     private static string Describe(double[] figures) =>
         "process " + Ms(figures[0]) + ", engine " + Ms(figures[1]) + "; " + string.Join(", ", Loads.Select((load, i) =>
-            load.Name + " " + Ms(figures[load.Step]) + " + frame " + Ms(figures[load.Step + 1]) + " = " + Ms(figures[Steps.Length + i])));
+            load.Name + " " + Ms(figures[load.Step]) + " + frame " + Ms(figures[load.Step + 1]) + " = " + Ms(figures[WaitsAt + i])
+            + " (compiling " + Ms(figures[CompilingMs(load.Step)] + figures[CompilingMs(load.Step + 1)]) + " ms, "
+            + Ms(figures[CompiledMethods(load.Step)] + figures[CompiledMethods(load.Step + 1)]) + " methods)"));
 
     private static string Ms(double ms) => ms.ToString("F0", CultureInfo.InvariantCulture);
 
@@ -77,12 +89,22 @@ public static class StartupBench
     public static void RunOnce()
     {
         var figures = new List<double>();
+        var compilingMs = new List<double>();
+        var compiledMethods = new List<double>();
         using (var self = Process.GetCurrentProcess())
             figures.Add((DateTime.Now - self.StartTime).TotalMilliseconds);
         long at = Stopwatch.GetTimestamp();
+        var compiledAt = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        long methodsAt = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         void Lap()
         {
             figures.Add(Stopwatch.GetElapsedTime(at).TotalMilliseconds);
+            var compiled = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            long methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            compilingMs.Add((compiled - compiledAt).TotalMilliseconds);
+            compiledMethods.Add(methods - methodsAt);
+            compiledAt = compiled;
+            methodsAt = methods;
             at = Stopwatch.GetTimestamp();
         }
 
@@ -96,6 +118,6 @@ public static class StartupBench
             engine.Frame(1f / Fps);
             Lap();
         }
-        Console.WriteLine(string.Join(' ', figures.Select(f => f.ToString("F2", CultureInfo.InvariantCulture))));
+        Console.WriteLine(string.Join(' ', figures.Concat(compilingMs).Concat(compiledMethods).Select(f => f.ToString("F2", CultureInfo.InvariantCulture))));
     }
 }
