@@ -102,6 +102,8 @@ public sealed class WindowActions : Component
     public void PlayAgain()
     {
         Game()?.Unpause();
+        // The way a won or lost voyage had on would carry the raft off its anchor in the new one.
+        Engine.FindObjectOfType<MovementController>()?.Moor();
         NewVoyage(Engine.Scenes.ActiveBuildIndex);
     }
 

@@ -146,6 +146,31 @@ public class VoyageTests
         Assert.Equal(dark ? 0f : 1f, sky.moonStar[0].Intensity, 2);
     }
 
+    // Play again after a win under full sail: the new voyage waits at rest on its anchor under the
+    // start window instead of coasting off it with the old voyage's way on.
+    [Fact]
+    public void PlayAgainStartsTheRaftAtRestOnItsAnchor()
+    {
+        var world = GameWorld.StartedIn(SceneIndex.Night, frames: 2);
+        world.StartVoyage();
+        for (int i = 0; i < 3; i++)
+        {
+            world.Controller.Tap(ControllerButton.PadUp);
+            world.Step(2);
+        }
+        world.StepSeconds(3f);
+        var sailing = MovementController.instance!;
+        Assert.True(sailing.moveAmount.Z > 5f, "under way at " + sailing.moveAmount);
+        world.Engine.FindObjectOfType<RaftController>()!.win = true;
+        world.Step(2);
+
+        Leave(world, "UI/WinScreen/Panel/PlayAgainButton");
+        var anchor = sailing.Transform.Position;
+        world.StepSeconds(1f);
+        Assert.Equal((0f, Vec3.Zero), (sailing.forwardSpeed, sailing.moveAmount));
+        Assert.True(Vec3.Distance(anchor, sailing.Transform.Position) < 0.05f, "coasted from " + anchor + " to " + sailing.Transform.Position);
+    }
+
     // The raft outlives the scenes, so its win must not outlive the voyage: after a win, play again
     // (and a later voyage of the same run) sails, pauses and can be won again, with its win screen.
     [Theory]
