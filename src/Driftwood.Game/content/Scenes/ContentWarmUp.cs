@@ -20,9 +20,22 @@ public static class ContentWarmUp
 
     private static int _started;
     private static int _codeStarted;
+    private static int _settledHooked;
 
     /// <summary>Starts the work, the first time it is called in the process (by the content of <paramref name="engine"/>).</summary>
     public static void Start(Engine engine)
+    {
+        Begin();
+        // The game's and the engine's code, so a later scene's first frames do not compile it piece by
+        // piece; once the first scene has had its first frame, so as not to compete with either.
+        if (Interlocked.Exchange(ref _settledHooked, 1) == 0) engine.Scenes.Settled += StartCode;
+    }
+
+    /// <summary>
+    /// Starts the content's work without an engine, the first time it is called in the process: a
+    /// program that calls this first thing gets its islands made while it makes its engine.
+    /// </summary>
+    public static void Begin()
     {
         if (Interlocked.Exchange(ref _started, 1) != 0) return;
         // The islands first, in the order the sea is built (it waits for each in turn), each island's
@@ -54,9 +67,6 @@ public static class ContentWarmUp
         Queue(0, static none => SeaNavigation.Prepare());
         // The engine's first contact, ray cast and save, so the first landfall or shop visit does not wait for them.
         Queue(0, static none => EngineWarmUp.Run());
-        // The game's and the engine's code, so a later scene's first frames do not compile it piece by
-        // piece; once the first scene has had its first frame, so as not to compete with either.
-        engine.Scenes.Settled += StartCode;
     }
 
     private static void StartCode(Driftwood.Platform.Scene.GameScene settled)
