@@ -9,7 +9,7 @@ namespace Driftwood.Desktop.Window;
 /// The F3 overlay: frames per second, milliseconds per frame (mean and worst of the last half
 /// second), the renderer's draw calls, the objects it drew out of all scene objects, and the bytes
 /// the main thread allocated per frame (0 in the steady state, or something allocates per frame),
-/// in the bottom left corner, clear of the HUD. The text is rebuilt twice a second, not every frame, so showing it
+/// at the middle of the bottom edge, between the HUD's sail and ammunition panels. The text is rebuilt twice a second, not every frame, so showing it
 /// costs next to nothing.
 /// </summary>
 public sealed class FrameTimeOverlay
@@ -46,12 +46,12 @@ public sealed class FrameTimeOverlay
     {
         if (!Visible) return;
         if (_text.Length == 0 || _windowSeconds >= RefreshSeconds) Refresh(engine, stats);
-        const int FontSize = 20;
+        const int FontSize = 18;
         int width = Raylib.MeasureText(_text, FontSize);
-        const int X = 16;
+        int x = (Raylib.GetScreenWidth() - width) / 2;
         int y = Raylib.GetScreenHeight() - FontSize - 14;
-        Raylib.DrawRectangle(X - 8, y - 6, width + 16, FontSize + 12, new Color(0, 0, 0, 160));
-        Raylib.DrawText(_text, X, y, FontSize, Color.White);
+        Raylib.DrawRectangle(x - 8, y - 6, width + 16, FontSize + 12, new Color(0, 0, 0, 160));
+        Raylib.DrawText(_text, x, y, FontSize, Color.White);
     }
 
     private void Refresh(Engine engine, RenderFrameStats stats)

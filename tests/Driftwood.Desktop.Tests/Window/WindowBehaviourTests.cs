@@ -27,11 +27,11 @@ public class WindowBehaviourTests
         Assert.Contains("Screenshot saved to " + shots[0], run.Stdout);
         Assert.Equal((640, 360), (early.Width, early.Height));
 
-        // After F11 the window covers the whole screen, and the frame-time strip sits at its bottom left.
+        // After F11 the window covers the whole screen, and the frame-time strip sits at the middle of its bottom edge.
         var final = PngImage.Read(last);
         Assert.Equal((1280, 720), (final.Width, final.Height));
-        var stripBefore = early.Mean(60, early.Height - 12, half: 6);
-        var stripAfter = final.Mean(60, final.Height - 12, half: 6);
+        var stripBefore = early.Mean(early.Width / 2, early.Height - 12, half: 6);
+        var stripAfter = final.Mean(final.Width / 2, final.Height - 12, half: 6);
         Assert.True(PngImage.Distance(stripBefore, stripAfter) > 60, "no frame-time strip: " + stripBefore + " then " + stripAfter);
     }
 
