@@ -108,8 +108,6 @@ public static class StartupBench
             at = Stopwatch.GetTimestamp();
         }
 
-        // As a program does first thing: the content's workers start while the engine is made.
-        ContentWarmUp.Begin();
         using var engine = new Engine(7, new Log { EchoToConsole = false });
         GameContent.Register(engine);
         Lap();

@@ -67,8 +67,6 @@ public sealed class GameSession
     /// </summary>
     public static SessionBuild Begin(Options options, ScriptInputSource? script, TextWriter stdout, TextWriter stderr, StartUpTimes startUp, bool onWorker)
     {
-        // The content's workers (the islands first) start now, while the log and the engine are made.
-        Driftwood.Game.Content.ContentWarmUp.Begin();
         var log = new Log { EchoToConsole = false };
         TextWriter infoWriter = options.DumpToStandardOutput ? stderr : stdout;
         var errors = new ErrorCounter();

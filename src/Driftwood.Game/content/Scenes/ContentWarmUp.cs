@@ -32,8 +32,9 @@ public static class ContentWarmUp
     }
 
     /// <summary>
-    /// Starts the content's work without an engine, the first time it is called in the process: a
-    /// program that calls this first thing gets its islands made while it makes its engine.
+    /// Starts the content's work without an engine, the first time it is called in the process. Called
+    /// before the engine is made, it shortens the first scene's build, but the workers then slow the
+    /// engine's making and the window's opening as much: the programs start it with the content.
     /// </summary>
     public static void Begin()
     {
