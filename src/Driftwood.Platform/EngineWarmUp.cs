@@ -32,8 +32,9 @@ public static class EngineWarmUp
         {
             string parent = scratchParent ?? Path.GetTempPath();
             RunScene();
-            SweepLeftovers(parent);
             RunSaveStore(parent);
+            // Last, so the game's own paths are warm the sooner: a full temporary folder takes a while.
+            SweepLeftovers(parent);
             return true;
         }
         catch (Exception)
@@ -101,22 +102,9 @@ public static class EngineWarmUp
         }
     }
 
-    private static bool IsRunning(int pid)
-    {
-        try
-        {
-            using var process = System.Diagnostics.Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (ArgumentException)
-        {
-            return false;
-        }
-        catch (InvalidOperationException)
-        {
-            return false;
-        }
-    }
+    // Where the system lists its processes as folders (Linux's /proc), a missing one has ended; elsewhere
+    // every folder counts as in use and is left alone.
+    private static bool IsRunning(int pid) => !Directory.Exists("/proc/self") || Directory.Exists("/proc/" + pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     private static void DeleteQuietly(string folder)
     {
